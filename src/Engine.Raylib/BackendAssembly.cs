@@ -1,0 +1,1 @@
+namespace Engine.RaylibBackend; internal static class BackendAssembly { }

@@ -1,0 +1,67 @@
+namespace Engine;
+
+/// <summary>
+/// Holds waiting tasks and resumes them on the main thread at their phase. A wait added while the
+/// scheduler is resuming a phase is looked at no earlier than the next pass of that phase.
+/// </summary>
+public sealed class FrameScheduler
+{
+    private readonly GameHost _host;
+    private List<FrameWait> _update = new();
+    private List<FrameWait> _fixed = new();
+    private List<FrameWait> _spare = new();
+    private long _fixedSteps;
+
+    internal FrameScheduler(GameHost host) => _host = host;
+
+    public int PendingCount => _update.Count + _fixed.Count;
+
+    internal long FrameIndex(FramePhase phase) => phase == FramePhase.FixedUpdate ? _fixedSteps : _host.Time.FrameCount;
+    internal double ScaledNow(FramePhase phase) => phase == FramePhase.FixedUpdate ? _host.Time.FixedTime : _host.Time.ScaledTime;
+    internal double RealNow => _host.Time.RealTime;
+
+    internal FrameWait Create(FramePhase phase, FrameWait.WaitKind kind, CancellationToken token) => new(this, phase, kind, token);
+
+    internal void Enqueue(FrameWait wait)
+    {
+        (wait.Phase == FramePhase.FixedUpdate ? _fixed : _update).Add(wait);
+    }
+
+    internal void RunFixedStep()
+    {
+        _fixedSteps++;
+        Run(ref _fixed);
+    }
+
+    internal void RunUpdate() => Run(ref _update);
+
+    private void Run(ref List<FrameWait> list)
+    {
+        if (list.Count == 0) return;
+        // Swap in an empty list so waits queued by resumed tasks wait for the next pass.
+        var current = list;
+        list = _spare;
+        _spare = current;
+        for (int i = 0; i < current.Count; i++)
+        {
+            var w = current[i];
+            if (w.IsDue(this))
+            {
+                try { w.Resume(); }
+                catch (Exception ex) { EngineLog.Error($"Task continuation failed: {ex}"); }
+            }
+            else
+            {
+                list.Add(w);
+            }
+        }
+        current.Clear();
+    }
+
+    /// <summary>Drops every wait; used when the host shuts down.</summary>
+    internal void Clear()
+    {
+        _update.Clear();
+        _fixed.Clear();
+    }
+}
