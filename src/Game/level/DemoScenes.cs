@@ -1,0 +1,14 @@
+using Engine;
+
+namespace Game.Level;
+
+/// <summary>
+/// Small showcase scenes the desktop program can open with --scene NAME, one per subsystem,
+/// so each part of the world can be looked at on its own.
+/// </summary>
+public static class DemoScenes
+{
+    public static readonly Dictionary<string, Action<Scene>> All = new(StringComparer.OrdinalIgnoreCase)
+    {
+    };
+}
