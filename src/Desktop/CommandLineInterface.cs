@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Engine;
 using Game.Level;
 
 namespace Desktop;
@@ -8,13 +9,12 @@ public static class CommandLineInterface
 {
     /// <summary>Frames rendered before a screenshot when --frames is not given: one second at 60 fps.</summary>
     public const int DEFAULT_SCREENSHOT_FRAMES = 60;
-    public const string DATA_DIR_ENV_VAR = "TRAYDASH_DATA_DIR";
 
     public static RootCommand Build(Func<LaunchOptions, int> launch)
     {
         var dataDir = new Option<string?>("--data-dir")
         {
-            Description = $"Folder for the save file (default: ${DATA_DIR_ENV_VAR} when set, else the user's data folder).",
+            Description = $"Folder for the save file (default: ${StorePaths.DATA_DIR_ENVIRONMENT_VARIABLE} when set, else the user's data folder).",
             HelpName = "DIR",
         };
         var screenshot = new Option<string?>("--screenshot")
@@ -26,6 +26,7 @@ public static class CommandLineInterface
         {
             Description = "Stop after this many frames.",
             HelpName = "N",
+            CustomParser = ParseFrameCount,
         };
         var headless = new Option<bool>("--headless")
         {
@@ -38,10 +39,6 @@ public static class CommandLineInterface
             DefaultValueFactory = _ => TestScene.NAME,
         };
 
-        frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is int n && n < 1) result.AddError("--frames must be 1 or more.");
-        });
         screenshot.Validators.Add(result =>
         {
             var path = result.GetValueOrDefault<string?>();
@@ -58,10 +55,11 @@ public static class CommandLineInterface
         var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene };
         root.Validators.Add(result =>
         {
-            bool isHeadless = result.GetValue(headless);
-            if (isHeadless && result.GetValue(frames) is null)
+            bool isHeadless = result.GetResult(headless) is { } h
+                && (h.Tokens.Count == 0 || (bool.TryParse(h.Tokens[0].Value, out bool on) && on));
+            if (isHeadless && result.GetResult(frames) is null)
                 result.AddError("--headless needs --frames N (there is no window to close).");
-            if (isHeadless && result.GetValue(screenshot) is not null)
+            if (isHeadless && result.GetResult(screenshot) is not null)
                 result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
         });
 
@@ -78,5 +76,15 @@ public static class CommandLineInterface
             });
         });
         return root;
+    }
+
+    private static int? ParseFrameCount(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0) return null;
+        var text = result.Tokens[0].Value;
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 1)
+            return n;
+        result.AddError($"--frames needs a whole number of 1 or more, not '{text}'.");
+        return null;
     }
 }

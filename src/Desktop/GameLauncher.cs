@@ -20,9 +20,9 @@ public static class GameLauncher
             Console.Error.WriteLine($"TrayDash: {ex.Message} Use --headless --frames N to run without a window.");
             return ExitCodes.NO_WINDOW;
         }
-        catch (Exception ex) when (options.ScreenshotPath is not null && ex is IOException or UnauthorizedAccessException)
+        catch (ScreenshotException ex)
         {
-            Console.Error.WriteLine($"TrayDash: could not write the screenshot '{options.ScreenshotPath}': {ex.Message}");
+            Console.Error.WriteLine($"TrayDash: {ex.Message}.");
             return ExitCodes.SCREENSHOT_FAILED;
         }
         finally
@@ -33,8 +33,26 @@ public static class GameLauncher
 
     private static int RunGame(LaunchOptions options)
     {
+        KeyValueStore store;
+        try
+        {
+            store = KeyValueStore.Open(StorePaths.ResolveFilePath(options.DataDir));
+        }
+        catch (StoreUnavailableException ex)
+        {
+            Console.Error.WriteLine($"TrayDash: {ex.Message}. Choose a writable folder with --data-dir DIR " +
+                $"(or the {StorePaths.DATA_DIR_ENVIRONMENT_VARIABLE} environment variable).");
+            return ExitCodes.DATA_FOLDER_UNWRITABLE;
+        }
+        // The host disposes its services too; a second dispose of the store does nothing.
+        using (store) return RunScene(options, store);
+    }
+
+    private static int RunScene(LaunchOptions options, KeyValueStore store)
+    {
         var clock = options.Headless ? new ManualClock() : null;
         using var host = new GameHost(clock);
+        host.AddService(store);
         host.Scenes.AddToBuildList(new SceneDefinition(options.SceneName, DemoScenes.All[options.SceneName]));
         host.Scenes.LoadScene(0);
 
@@ -56,6 +74,8 @@ public static class GameLauncher
             if (options.ScreenshotPath is not null)
                 EngineLog.Info($"Wrote the screenshot to {Path.GetFullPath(options.ScreenshotPath)} after {window.FramesRun} frames.");
         }
+        // Quit hooks may have written values; commit them while the host still holds the store.
+        store.Flush();
         return ExitCodes.OK;
     }
 }

@@ -11,15 +11,22 @@ internal static class ScreenCapture
     public static void SavePng(string path)
     {
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        try
+        {
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ScreenshotException(full, ex.Message, ex);
+        }
 
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
             if (!Raylib.ExportImage(image, full))
-                throw new IOException($"Could not write the screenshot to '{full}'.");
+                throw new ScreenshotException(full, "the image could not be saved there");
         }
         finally
         {

@@ -19,6 +19,7 @@ public static class TestScene
         camera.Transform.Position = new Vector3(0, 5f, -10f);
         camera.Transform.LookAt(new Vector3(0, 0.6f, 0));
         camera.AddComponent<Camera>(c => c.FieldOfView = 45f);
+        camera.AddComponent<RunCounter>();
 
         Shape(host, "Floor", PrimitiveShape.Plane, new Vector3(0, 0, 4f), new Vector3(40, 1, 30), new Color(0.42f, 0.62f, 0.38f));
 
