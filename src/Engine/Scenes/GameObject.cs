@@ -176,7 +176,9 @@ public sealed class GameObject
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         if (now) Host.OnObjectActivated(this); else Host.OnObjectDeactivated(this);
-        foreach (var child in Transform.Children) child.GameObject.RefreshActive();
+        // By index: the hooks just run may have added or moved children.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
     }
 
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);
