@@ -52,6 +52,7 @@ public static class GameLauncher
     {
         var clock = options.Headless ? new ManualClock() : null;
         using var host = new GameHost(clock);
+        using var stop = new StopSignals(host);
         host.AddService(store);
         host.Scenes.AddToBuildList(new SceneDefinition(options.SceneName, DemoScenes.All[options.SceneName]));
         host.Scenes.LoadScene(0);

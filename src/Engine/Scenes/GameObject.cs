@@ -176,7 +176,14 @@ public sealed class GameObject
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         if (now) Host.OnObjectActivated(this); else Host.OnObjectDeactivated(this);
-        foreach (var child in Transform.Children) child.GameObject.RefreshActive();
+        // By index: the hooks run here may add or move children away.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            child.GameObject.RefreshActive();
+            if (i < children.Count && children[i] != child) i--;
+        }
     }
 
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);
