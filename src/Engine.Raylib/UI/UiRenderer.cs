@@ -14,8 +14,11 @@ namespace Engine.RaylibBackend.UI;
 /// in its own rotated frame, so rotation and scale apply to shapes and texts alike.
 /// Needs an open window; the font is loaded on first use.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed class UiRenderer : IOverlayRenderer, IDisposable
 {
+    /// <summary>After the 3D pass and before debug text.</summary>
+    public int Order => 100;
+
     private const int FONT_BASE_SIZE = 64;
 
     private Font _font;
