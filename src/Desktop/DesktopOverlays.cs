@@ -11,5 +11,6 @@ public static class DesktopOverlays
 {
     public static void AddTo(RaylibWindowHost window, GameHost host)
     {
+        window.AddOverlay(new Engine.RaylibBackend.UI.UiRenderer());
     }
 }

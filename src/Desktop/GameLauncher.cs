@@ -1,6 +1,7 @@
 using Engine;
 using Engine.RaylibBackend;
 using Game.Level;
+using Game.Platform;
 
 namespace Desktop;
 
@@ -53,6 +54,8 @@ public static class GameLauncher
         var clock = options.Headless ? new ManualClock() : null;
         using var host = new GameHost(clock);
         host.AddService(store);
+        var dataDir = StorePaths.ResolveDataDirectory(options.DataDir);
+        GameServices.Install(host, GameSettingsLoader.Load(dataDir), dataDir);
         host.Scenes.AddToBuildList(new SceneDefinition(options.SceneName, DemoScenes.All[options.SceneName]));
         host.Scenes.LoadScene(0);
 

@@ -52,7 +52,12 @@ public sealed class Canvas : Component
         Sequence = Interlocked.Increment(ref _nextSequence);
     }
 
-    protected internal override void OnEnable() => UiSystem.Of(Host).Register(this);
+    protected internal override void OnEnable()
+    {
+        // Fitted at once, so start hooks that read world positions see the real layout.
+        FitToScreen(Host.Screen);
+        UiSystem.Of(Host).Register(this);
+    }
     protected internal override void OnDisable() => UiSystem.Of(Host).Unregister(this);
 
     /// <summary>Fits a root screen canvas to the window: centred, sized in canvas units, scaled to pixels.</summary>
