@@ -247,7 +247,7 @@ public sealed class TriggerSystem : IEngineSystem
         {
             if (VolumeOverlap.Swept(a.Volume, _samples[k], _samples[k + 1], b.Volume, c, c))
             {
-                AddContact(a, b);
+                AddContact(a, b, VolumeOverlap.Swept(a.Volume, a.Volume.Center, a.Volume.Center, b.Volume, c, c));
                 return;
             }
         }
@@ -270,7 +270,9 @@ public sealed class TriggerSystem : IEngineSystem
             float t0 = (float)k / n, t1 = (float)(k + 1) / n;
             if (VolumeOverlap.Swept(a.Volume, SampleAt(sa, t0), SampleAt(sa, t1), b.Volume, SampleAt(sb, t0), SampleAt(sb, t1)))
             {
-                AddContact(a, b);
+                var ca = a.Volume.Center;
+                var cb = b.Volume.Center;
+                AddContact(a, b, VolumeOverlap.Swept(a.Volume, ca, ca, b.Volume, cb, cb));
                 return;
             }
         }
@@ -301,7 +303,8 @@ public sealed class TriggerSystem : IEngineSystem
                 if (a.IsStatic && b.IsStatic) continue;
                 if (!Meet(a, b)) continue;
                 var b0 = b.HasLastCenter ? b.LastCenter : b.Volume.Center;
-                if (VolumeOverlap.Swept(a.Volume, a0, a.Volume.Center, b.Volume, b0, b.Volume.Center)) AddContact(a, b);
+                if (VolumeOverlap.Swept(a.Volume, a0, a.Volume.Center, b.Volume, b0, b.Volume.Center))
+                    AddContact(a, b, VolumeOverlap.Swept(a.Volume, a.Volume.Center, a.Volume.Center, b.Volume, b.Volume.Center, b.Volume.Center));
             }
         }
     }
@@ -312,10 +315,16 @@ public sealed class TriggerSystem : IEngineSystem
     private static bool BoundsOverlap(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
         minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z;
 
-    private void AddContact(Collider a, Collider b)
+    /// <summary>
+    /// A touch during the sweep is an entry unless the two already overlapped at the end of the last check.
+    /// Only pairs still overlapping at the end of this check are carried on, so a mover that passes through the
+    /// same volume in two frames running is reported twice.
+    /// </summary>
+    private void AddContact(Collider a, Collider b, bool overlapsAtEnd)
     {
         long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-        if (_current.Add(key) && !_previous.Contains(key)) _entered.Add((a, b));
+        if (!_previous.Contains(key)) _entered.Add((a, b));
+        if (overlapsAtEnd) _current.Add(key);
     }
 
     private void Fire()

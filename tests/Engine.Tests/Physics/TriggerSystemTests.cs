@@ -104,15 +104,16 @@ public class TriggerSystemTests : IDisposable
         Assert.Single(probe.Entered);
         Assert.Single(gateProbe.Entered);
 
-        // Without the sweep the same jump is missed: that is what the sweep is for.
+        // Going back through is a second pass.
         mover.Transform.Position = new Vector3(-30, 0, 0);
         _host.RunFrames(1);
-        mover.GetComponent<Collider>()!.ResetSweep();
-        _host.RunFrames(1);
+        Assert.Equal(2, probe.Entered.Count);
+
+        // Without the sweep the same jump is missed: that is what the sweep is for.
         mover.GetComponent<Collider>()!.ResetSweep();
         mover.Transform.Position = new Vector3(30, 0, 0);
         _host.RunFrames(1);
-        Assert.Single(probe.Entered);
+        Assert.Equal(2, probe.Entered.Count);
     }
 
     [Fact]
