@@ -18,6 +18,7 @@ public sealed class GameHost : IDisposable
     private readonly List<Component> _startScratch = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<IEngineSystem> _systems = new();
     private readonly Dictionary<Type, object> _services = new();
     private readonly IRealClock _realClock;
@@ -119,16 +120,16 @@ public sealed class GameHost : IDisposable
             for (int i = 0; i < _updaters.Count; i++)
             {
                 var c = _updaters[i];
-                if (c is null || !c.Started || !c.Enabled || c.Destroyed || !c.GameObject.ActiveInHierarchy) continue;
+                if (c is null || !c.Started || !c.Enabled || c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
                 try { c.Update(); }
                 catch (Exception ex) { HookFailed(c, nameof(Component.Update), ex); }
             }
-            for (int i = 0; i < _systems.Count; i++) _systems[i].OnUpdate();
+            RunSystems(SystemPhase.Update);
             Scheduler.RunUpdate();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].OnLateUpdate();
+            RunSystems(SystemPhase.LateUpdate);
             FlushDestroyed();
             Scenes.EndOfFrame();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].OnEndOfFrame();
+            RunSystems(SystemPhase.EndOfFrame);
             FlushDestroyed();
             if (_listsDirty) CompactLists();
         }
@@ -156,21 +157,47 @@ public sealed class GameHost : IDisposable
             steps++;
             Time.InFixedStep = true;
             Time.FixedTime += step;
+            Scheduler.BeginFixedStep();
             try
             {
                 for (int i = 0; i < _fixedUpdaters.Count; i++)
                 {
                     var c = _fixedUpdaters[i];
-                    if (c is null || !c.Started || !c.Enabled || c.Destroyed || !c.GameObject.ActiveInHierarchy) continue;
+                    if (c is null || !c.Started || !c.Enabled || c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
                     try { c.FixedUpdate(); }
                     catch (Exception ex) { HookFailed(c, nameof(Component.FixedUpdate), ex); }
                 }
-                for (int i = 0; i < _systems.Count; i++) _systems[i].OnFixedStep();
+                RunSystems(SystemPhase.FixedStep);
                 Scheduler.RunFixedStep();
             }
             finally
             {
                 Time.InFixedStep = false;
+            }
+        }
+    }
+
+    private enum SystemPhase { FixedStep, Update, LateUpdate, EndOfFrame }
+
+    private void RunSystems(SystemPhase phase)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            // A failing system must not take the rest of the frame (destruction, scene loads) with it.
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.FixedStep: system.OnFixedStep(); break;
+                    case SystemPhase.Update: system.OnUpdate(); break;
+                    case SystemPhase.LateUpdate: system.OnLateUpdate(); break;
+                    default: system.OnEndOfFrame(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Error($"{phase} of system {system.GetType().Name} failed: {ex}");
             }
         }
     }
@@ -186,7 +213,7 @@ public sealed class GameHost : IDisposable
             bool progressed = false;
             foreach (var c in _startScratch)
             {
-                if (c.Destroyed || c.GameObject.IsDestroyed) continue;
+                if (c.IsDestroyed) continue;
                 if (!c.Enabled || !c.GameObject.ActiveInHierarchy) { _pendingStart.Add(c); continue; }
                 c.Started = true;
                 progressed = true;
@@ -237,8 +264,10 @@ public sealed class GameHost : IDisposable
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
+            // A hook may switch the object off again; the rest then waits for the next activation.
+            if (!go.ActiveInHierarchy) return;
             var c = comps[i];
-            if (c.Destroyed) continue;
+            if (c.IsDestroyed) continue;
             if (!c.Awoken)
             {
                 if (_batchDepth > 0) { if (!_pendingAwake.Contains(c)) _pendingAwake.Add(c); }
@@ -281,11 +310,23 @@ public sealed class GameHost : IDisposable
 
     internal void QueueDestroy(GameObject go) => _destroyQueue.Add(go);
 
-    /// <summary>Removes every object destroyed so far, running their destruction hooks.</summary>
+    /// <summary>Removes every object and component destroyed so far, running their destruction hooks.</summary>
     internal void FlushDestroyed()
     {
-        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
-        _destroyQueue.Clear();
+        // Destruction hooks may destroy more; those go in the same flush.
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+            _destroyQueue.Clear();
+            for (int i = 0; i < _componentDestroyQueue.Count; i++)
+            {
+                var c = _componentDestroyQueue[i];
+                if (c.Destroyed) continue;
+                TearDown(c);
+                c.GameObject.RemoveComponentEntry(c);
+            }
+            _componentDestroyQueue.Clear();
+        }
     }
 
     private void DestroyNow(GameObject go)
@@ -297,25 +338,14 @@ public sealed class GameHost : IDisposable
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.Destroyed) continue;
-            if (c.EnabledCalled) CallDisable(c);
-            if (c.Awoken)
-            {
-                try { c.OnDestroy(); }
-                catch (Exception ex) { HookFailed(c, nameof(Component.OnDestroy), ex); }
-            }
-            c.Destroyed = true;
-            c.CancelDestroyToken();
-            Unregister(c);
+            if (!c.Destroyed) TearDown(c);
         }
         go.Transform.Parent?.DetachChildForDestroy(go.Transform);
         go.Scene.RemoveRoot(go);
     }
 
-    /// <summary>Destroys one component at the end of the frame without its object.</summary>
-    public void DestroyComponent(Component c)
+    private void TearDown(Component c)
     {
-        if (c.Destroyed) return;
         if (c.EnabledCalled) CallDisable(c);
         if (c.Awoken)
         {
@@ -325,7 +355,15 @@ public sealed class GameHost : IDisposable
         c.Destroyed = true;
         c.CancelDestroyToken();
         Unregister(c);
-        c.GameObject.RemoveComponentEntry(c);
+    }
+
+    /// <summary>Destroys one component at the end of the frame without its object; it tests as destroyed at once.</summary>
+    public void DestroyComponent(Component c)
+    {
+        // Removing it at once would shift its siblings under any loop that is walking them.
+        if (c.IsDestroyed) return;
+        c.DestroyQueued = true;
+        _componentDestroyQueue.Add(c);
     }
 
     private void Unregister(Component c)
@@ -355,7 +393,8 @@ public sealed class GameHost : IDisposable
         list.RemoveRange(w, list.Count - w);
     }
 
-    private static void HookFailed(Component c, string hook, Exception ex) =>
+    /// <summary>Logs a failed hook with its object's name; engine systems that call component hooks use it too.</summary>
+    internal static void HookFailed(Component c, string hook, Exception ex) =>
         EngineLog.Error($"{hook} of {c.GetType().Name} on '{c.GameObject.Name}' failed: {ex}", c.GameObject);
 
     private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();

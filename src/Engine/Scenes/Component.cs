@@ -18,11 +18,13 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool Destroyed;
+    /// <summary>Set when the component alone is destroyed; it leaves at the end of the frame.</summary>
+    internal bool DestroyQueued;
     internal int UpdateSlot = -1;
     internal int FixedSlot = -1;
 
     /// <summary>True once the component or its object was destroyed; such a component must not be used.</summary>
-    public bool IsDestroyed => Destroyed || GameObject.IsDestroyed;
+    public bool IsDestroyed => Destroyed || DestroyQueued || GameObject.IsDestroyed;
 
     public bool Enabled
     {
@@ -39,7 +41,19 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     /// <summary>Cancelled when this component is destroyed; running tasks pass it to their waits.</summary>
-    public CancellationToken DestroyCancellationToken => (_destroyCts ??= new CancellationTokenSource()).Token;
+    public CancellationToken DestroyCancellationToken
+    {
+        get
+        {
+            if (_destroyCts is null)
+            {
+                _destroyCts = new CancellationTokenSource();
+                // Asked for after destruction: a task started now must stop at its first wait.
+                if (Destroyed) _destroyCts.Cancel();
+            }
+            return _destroyCts.Token;
+        }
+    }
 
     internal void CancelDestroyToken() => _destroyCts?.Cancel();
 

@@ -67,7 +67,7 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
-            if (c is T t && !c.Destroyed) return t;
+            if (c is T t && !c.Destroyed && !c.DestroyQueued) return t;
         return null;
     }
 
@@ -80,7 +80,7 @@ public sealed class GameObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var c in _components)
-            if (c is T t && !c.Destroyed) results.Add(t);
+            if (c is T t && !c.Destroyed && !c.DestroyQueued) results.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -176,7 +176,14 @@ public sealed class GameObject
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         if (now) Host.OnObjectActivated(this); else Host.OnObjectDeactivated(this);
-        foreach (var child in Transform.Children) child.GameObject.RefreshActive();
+        // By index: the hooks run here may add or move children away.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            child.GameObject.RefreshActive();
+            if (i < children.Count && children[i] != child) i--;
+        }
     }
 
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);

@@ -7,6 +7,7 @@ public sealed class SceneManager
     private readonly List<SceneDefinition> _buildList = new();
     private readonly List<SceneLoadOperation> _pending = new();
     private int _loadAtOnce = -1;
+    private const int MaxUnloadPasses = 8;
 
     internal SceneManager(GameHost host)
     {
@@ -88,8 +89,14 @@ public sealed class SceneManager
     private void Activate(int index)
     {
         var old = ActiveScene;
-        foreach (var root in old.RootObjects.ToArray()) root.Destroy();
-        _host.FlushDestroyed();
+        // Destruction hooks may spawn objects (effects) into the scene being unloaded; take those too.
+        for (int pass = 0; pass < MaxUnloadPasses && old.RootObjects.Count > 0; pass++)
+        {
+            foreach (var root in old.RootObjects.ToArray()) root.Destroy();
+            _host.FlushDestroyed();
+        }
+        if (old.RootObjects.Count > 0)
+            EngineLog.Error($"Scene '{old.Name}' kept spawning objects while unloading; {old.RootObjects.Count} were left behind.");
         old.IsLoaded = false;
         old.ClearRoots();
 

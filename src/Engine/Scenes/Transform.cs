@@ -70,6 +70,8 @@ public sealed class Transform
     /// <summary>Rotation whose +Z looks along forward and whose +Y is as close to up as possible.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
+        // No direction (a unit standing still): no turn, rather than a rotation of NaNs.
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
         forward = Vector3.Normalize(forward);
         var right = Vector3.Cross(up, forward);
         if (right.LengthSquared() < 1e-10f)

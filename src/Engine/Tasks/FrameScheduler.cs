@@ -27,11 +27,10 @@ public sealed class FrameScheduler
         (wait.Phase == FramePhase.FixedUpdate ? _fixed : _update).Add(wait);
     }
 
-    internal void RunFixedStep()
-    {
-        _fixedSteps++;
-        Run(ref _fixed);
-    }
+    /// <summary>Counts a fixed step before its hooks run, so a wait made inside one belongs to that step.</summary>
+    internal void BeginFixedStep() => _fixedSteps++;
+
+    internal void RunFixedStep() => Run(ref _fixed);
 
     internal void RunUpdate() => Run(ref _update);
 

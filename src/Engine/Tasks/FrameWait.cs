@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 
 namespace Engine;
 
@@ -14,6 +15,8 @@ public sealed class FrameWait : ICriticalNotifyCompletion
     private Action? _continuation;
     private bool _completed;
     private bool _cancelled;
+    private ExceptionDispatchInfo? _failure;
+    private readonly long _createdAt;
 
     internal FrameWait(FrameScheduler scheduler, FramePhase phase, WaitKind kind, CancellationToken token)
     {
@@ -21,6 +24,7 @@ public sealed class FrameWait : ICriticalNotifyCompletion
         Phase = phase;
         Kind = kind;
         Token = token;
+        _createdAt = scheduler.FrameIndex(phase);
         if (token.IsCancellationRequested) { _completed = true; _cancelled = true; }
     }
 
@@ -36,6 +40,7 @@ public sealed class FrameWait : ICriticalNotifyCompletion
 
     public void GetResult()
     {
+        _failure?.Throw();
         if (_cancelled) throw new OperationCanceledException(Token);
     }
 
@@ -50,15 +55,26 @@ public sealed class FrameWait : ICriticalNotifyCompletion
     /// <summary>True when this wait should resume now (its condition holds or it was cancelled).</summary>
     internal bool IsDue(FrameScheduler s)
     {
+        // Never in the pass (or the frame) it was made in, whatever its condition says.
+        if (s.FrameIndex(Phase) <= _createdAt) return false;
         if (Token.IsCancellationRequested) { _cancelled = true; return true; }
-        return Kind switch
+        try
         {
-            WaitKind.Frames => s.FrameIndex(Phase) >= TargetFrame,
-            WaitKind.ScaledTime => s.ScaledNow(Phase) >= TargetTime,
-            WaitKind.RealTime => s.RealNow >= TargetTime,
-            WaitKind.Condition => Condition!(),
-            _ => true,
-        };
+            return Kind switch
+            {
+                WaitKind.Frames => s.FrameIndex(Phase) >= TargetFrame,
+                WaitKind.ScaledTime => s.ScaledNow(Phase) >= TargetTime,
+                WaitKind.RealTime => s.RealNow >= TargetTime,
+                WaitKind.Condition => Condition!(),
+                _ => true,
+            };
+        }
+        catch (Exception ex)
+        {
+            // A failing condition fails the awaiting task, not the frame loop.
+            _failure = ExceptionDispatchInfo.Capture(ex);
+            return true;
+        }
     }
 
     internal void Resume()

@@ -1,0 +1,90 @@
+using System.CommandLine;
+using Engine;
+using Game.Level;
+
+namespace Desktop;
+
+/// <summary>The program's options, their checks, and the hand-over to the launcher.</summary>
+public static class CommandLineInterface
+{
+    /// <summary>Frames rendered before a screenshot when --frames is not given: one second at 60 fps.</summary>
+    public const int DEFAULT_SCREENSHOT_FRAMES = 60;
+
+    public static RootCommand Build(Func<LaunchOptions, int> launch)
+    {
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = $"Folder for the save file (default: ${StorePaths.DATA_DIR_ENVIRONMENT_VARIABLE} when set, else the user's data folder).",
+            HelpName = "DIR",
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = $"Render the frames, write the last one to this PNG file and exit (after {DEFAULT_SCREENSHOT_FRAMES} frames unless --frames is given).",
+            HelpName = "FILE",
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Stop after this many frames.",
+            HelpName = "N",
+            CustomParser = ParseFrameCount,
+        };
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Run the game loop with no window, at 1/60 s a frame, as fast as possible (needs --frames).",
+        };
+        var scene = new Option<string>("--scene")
+        {
+            Description = $"Open a demo scene by name: {string.Join(", ", DemoScenes.All.Keys.Order())}.",
+            HelpName = "NAME",
+            DefaultValueFactory = _ => TestScene.NAME,
+        };
+
+        screenshot.Validators.Add(result =>
+        {
+            var path = result.GetValueOrDefault<string?>();
+            if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                result.AddError("--screenshot needs a file name ending in .png.");
+        });
+        scene.Validators.Add(result =>
+        {
+            var name = result.GetValueOrDefault<string>();
+            if (!DemoScenes.All.ContainsKey(name))
+                result.AddError($"Unknown scene '{name}'. Scenes: {string.Join(", ", DemoScenes.All.Keys.Order())}.");
+        });
+
+        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene };
+        root.Validators.Add(result =>
+        {
+            bool isHeadless = result.GetResult(headless) is { } h
+                && (h.Tokens.Count == 0 || (bool.TryParse(h.Tokens[0].Value, out bool on) && on));
+            if (isHeadless && result.GetResult(frames) is null)
+                result.AddError("--headless needs --frames N (there is no window to close).");
+            if (isHeadless && result.GetResult(screenshot) is not null)
+                result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+        });
+
+        root.SetAction(parsed =>
+        {
+            var shot = parsed.GetValue(screenshot);
+            return launch(new LaunchOptions
+            {
+                DataDir = parsed.GetValue(dataDir),
+                ScreenshotPath = shot,
+                Frames = parsed.GetValue(frames) ?? (shot is null ? null : DEFAULT_SCREENSHOT_FRAMES),
+                Headless = parsed.GetValue(headless),
+                SceneName = parsed.GetValue(scene) ?? TestScene.NAME,
+            });
+        });
+        return root;
+    }
+
+    private static int? ParseFrameCount(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0) return null;
+        var text = result.Tokens[0].Value;
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 1)
+            return n;
+        result.AddError($"--frames needs a whole number of 1 or more, not '{text}'.");
+        return null;
+    }
+}

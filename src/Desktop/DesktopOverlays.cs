@@ -1,0 +1,15 @@
+using Engine;
+using Engine.RaylibBackend;
+
+namespace Desktop;
+
+/// <summary>
+/// The 2D layers drawn over the scene in the window, in one place so each subsystem adds its own
+/// layer here with one line.
+/// </summary>
+public static class DesktopOverlays
+{
+    public static void AddTo(RaylibWindowHost window, GameHost host)
+    {
+    }
+}

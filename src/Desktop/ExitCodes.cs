@@ -1,0 +1,12 @@
+namespace Desktop;
+
+/// <summary>The program's exit codes; 1 is the command-line parser's own code for bad options.</summary>
+public static class ExitCodes
+{
+    public const int OK = 0;
+    public const int BAD_OPTIONS = 1;
+    public const int DATA_FOLDER_UNWRITABLE = 2;
+    public const int NO_WINDOW = 3;
+    public const int SCREENSHOT_FAILED = 4;
+    public const int UNEXPECTED_ERROR = 70;
+}

@@ -1,0 +1,95 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Runs a <see cref="GameHost"/> in a resizable window: feeds mouse and keys into its input,
+/// keeps its screen size current, steps it with the real frame time at the target frame rate,
+/// draws the 3D scene and then the overlays. Closing the window runs the quit hooks once.
+/// </summary>
+public sealed class RaylibWindowHost
+{
+    /// <summary>Used when the game sets no target frame rate of its own.</summary>
+    public const int DefaultFrameRate = 60;
+
+    private readonly List<IOverlayRenderer> _overlays = new();
+    private readonly WindowOptions _options;
+
+    public RaylibWindowHost(WindowOptions? options = null) => _options = options ?? new WindowOptions();
+
+    public IReadOnlyList<IOverlayRenderer> Overlays => _overlays;
+
+    /// <summary>Number of frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    public void AddOverlay(IOverlayRenderer overlay)
+    {
+        _overlays.Add(overlay);
+        // Stable, so overlays of one order keep the order they were added in.
+        var sorted = _overlays.OrderBy(o => o.Order).ToList();
+        _overlays.Clear();
+        _overlays.AddRange(sorted);
+    }
+
+    /// <summary>Opens the window, runs until it closes, the game quits or the frame limit is reached, then closes it.</summary>
+    public void Run(GameHost host)
+    {
+        OpenWindow();
+        SceneRenderer? scene = null;
+        try
+        {
+            scene = new SceneRenderer();
+            Loop(host, scene);
+        }
+        finally
+        {
+            host.Quit();
+            foreach (var overlay in _overlays) (overlay as IDisposable)?.Dispose();
+            scene?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void OpenWindow()
+    {
+        if (!DisplayProbe.CanOpenDisplay(out var reason))
+            throw new WindowUnavailableException($"Could not open a window: {reason}.");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("Could not open a window: no display or no OpenGL 3.3 driver was found.");
+        Raylib.SetWindowMinSize(320, 240);
+        // Escape belongs to the game, not to a hidden quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    private void Loop(GameHost host, SceneRenderer scene)
+    {
+        int appliedFrameRate = 0;
+        while (!host.HasQuit && !host.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose()) break;
+
+            int frameRate = host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate;
+            if (frameRate != appliedFrameRate)
+            {
+                Raylib.SetTargetFPS(frameRate);
+                appliedFrameRate = frameRate;
+            }
+
+            host.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            InputFeeder.Feed(host.Input);
+            host.RunFrame(Raylib.GetFrameTime());
+            FramesRun++;
+
+            bool last = _options.MaxFrames is int max && FramesRun >= max;
+            Raylib.BeginDrawing();
+            scene.Draw(host);
+            foreach (var overlay in _overlays) overlay.Draw(host);
+            if (last && _options.ScreenshotPath is { } path) ScreenCapture.SavePng(path);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+    }
+}

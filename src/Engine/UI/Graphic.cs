@@ -1,0 +1,18 @@
+namespace Engine.UI;
+
+/// <summary>Something drawn inside a rectangle of a canvas: an image or a text.</summary>
+public abstract class Graphic : Component
+{
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Whether pointer hits stop on this element (and reach the button it belongs to).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform Rect => _rect ??= RectTransform.Of(GameObject);
+    private RectTransform? _rect;
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+}

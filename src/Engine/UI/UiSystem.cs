@@ -1,0 +1,237 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Lays out every enabled canvas, builds the list of what is drawn in sorting order, hit-tests the pointer
+/// against it and delivers clicks to buttons. The mouse acts as the single touch. The backend draws
+/// <see cref="DrawCommands"/> after the 3D pass; nothing here allocates in a steady frame.
+/// </summary>
+public sealed class UiSystem : IEngineSystem
+{
+    private readonly GameHost _host;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _layers = new();
+    private readonly List<UiDrawCommand> _commands = new(256);
+    private Button? _pressedButton;
+    private Button? _hoveredButton;
+
+    public UiSystem(GameHost host)
+    {
+        _host = host;
+        Projector = new CameraProjector(host);
+    }
+
+    /// <summary>Input runs before the systems that act on it.</summary>
+    public int Order => -1000;
+
+    /// <summary>Maps world canvases onto the window; the backend may set its own.</summary>
+    public IUiProjector Projector { get; set; }
+
+    /// <summary>Whether the pointer was over an element that takes hits at the last input pass.</summary>
+    public bool PointerOverUi { get; private set; }
+
+    /// <summary>A pixel offset added to everything drawn (the haptic nudge).</summary>
+    public Vector2 DrawOffset { get; set; }
+
+    public ReadOnlySpan<UiDrawCommand> DrawCommands => CollectionsMarshal.AsSpan(_commands);
+
+    public static UiSystem Of(GameHost host) => host.GetOrAddService(() => new UiSystem(host));
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    public void OnUpdate()
+    {
+        Rebuild();
+        DispatchPointer(_host.Input);
+    }
+
+    // ---- layout and the draw list ----------------------------------------------------------
+
+    /// <summary>Fits root canvases to the window and rebuilds the draw list in drawing order.</summary>
+    public void Rebuild()
+    {
+        _commands.Clear();
+        _layers.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            InsertLayer(c);
+        }
+        var screen = _host.Screen;
+        for (int i = 0; i < _layers.Count; i++)
+        {
+            var canvas = _layers[i];
+            if (canvas.Transform.Parent is null) canvas.FitToScreen(screen);
+            var group = GroupStateAbove(canvas.Transform);
+            Walk(canvas.Transform, canvas, group, null, true);
+        }
+    }
+
+    // Stable insertion by (sorting order, creation): a handful of canvases, no allocation.
+    private void InsertLayer(Canvas c)
+    {
+        int i = _layers.Count;
+        while (i > 0 && Compare(_layers[i - 1], c) > 0) i--;
+        _layers.Insert(i, c);
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        int order = a.SortingOrder.CompareTo(b.SortingOrder);
+        return order != 0 ? order : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    private readonly record struct GroupState(float Alpha, bool Interactable, bool BlocksRaycasts);
+
+    private static GroupState GroupStateAbove(Transform start)
+    {
+        var state = new GroupState(1f, true, true);
+        for (var t = start.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<CanvasGroup>() is { } g) state = Apply(state, g);
+        return state;
+    }
+
+    private static GroupState Apply(GroupState s, CanvasGroup g) =>
+        new(s.Alpha * g.Alpha, s.Interactable && g.Interactable, s.BlocksRaycasts && g.BlocksRaycasts);
+
+    private void Walk(Transform t, Canvas layer, GroupState group, Button? button, bool isLayerRoot)
+    {
+        var go = t.GameObject;
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        if (!isLayerRoot && go.GetComponent<Canvas>() is { } nested && nested.IsActiveAndEnabled) return; // its own layer
+        var rect = go.GetComponent<RectTransform>();
+        rect?.ApplyLayout();
+        if (go.GetComponent<CanvasGroup>() is { } g) group = Apply(group, g);
+        if (go.GetComponent<Button>() is { } b && b.Enabled) button = b;
+        if (rect is not null && go.GetComponent<Graphic>() is { } graphic && graphic.Enabled)
+            AddCommand(layer, rect, graphic, group, button);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], layer, group, button, false);
+    }
+
+    private void AddCommand(Canvas layer, RectTransform rect, Graphic graphic, GroupState group, Button? button)
+    {
+        var (min, size) = rect.LocalRect;
+        var m = rect.Transform.WorldMatrix;
+        var centreLocal = new Vector3(min.X + size.X * 0.5f, min.Y + size.Y * 0.5f, 0f);
+        var centre = Vector3.Transform(centreLocal, m);
+        var ex = Vector3.TransformNormal(new Vector3(size.X * 0.5f, 0, 0), m);
+        var ey = Vector3.TransformNormal(new Vector3(0, size.Y * 0.5f, 0), m);
+        var unitY = Vector3.TransformNormal(Vector3.UnitY, m);
+
+        Vector2 c2, x2, y2, u2;
+        bool visible;
+        if (layer.RenderMode == CanvasRenderMode.WorldSpace)
+        {
+            visible = Projector.WorldToScreen(centre, out c2)
+                      & Projector.WorldToScreen(centre + ex, out var px)
+                      & Projector.WorldToScreen(centre + ey, out var py)
+                      & Projector.WorldToScreen(centre + unitY, out var pu);
+            x2 = px - c2;
+            y2 = py - c2;
+            u2 = pu - c2;
+        }
+        else
+        {
+            float h = _host.Screen.Height;
+            visible = true;
+            c2 = new Vector2(centre.X, h - centre.Y);
+            x2 = new Vector2(ex.X, -ex.Y);
+            y2 = new Vector2(ey.X, -ey.Y);
+            u2 = new Vector2(unitY.X, -unitY.Y);
+        }
+        if (!visible) return;
+
+        float lx = x2.Length(), ly = y2.Length();
+        var axisX = lx > 1e-6f ? x2 / lx : Vector2.UnitX;
+        var axisY = ly > 1e-6f ? y2 / ly : -Vector2.UnitY;
+        var color = graphic.Color;
+        bool groupsInteractable = group.Interactable;
+        if (button is not null && button.TargetGraphic == graphic)
+            color = Multiply(color, button.CurrentTint(groupsInteractable));
+        color = color.WithAlpha(color.A * group.Alpha);
+
+        _commands.Add(new UiDrawCommand
+        {
+            Graphic = graphic,
+            Button = button,
+            Center = c2,
+            Size = new Vector2(lx * 2f, ly * 2f),
+            AxisX = axisX,
+            AxisY = axisY,
+            RotationDegrees = MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI,
+            PixelsPerUnit = u2.Length(),
+            Color = color,
+            HitTarget = graphic.RaycastTarget && group.BlocksRaycasts,
+            Interactable = groupsInteractable,
+            SortingOrder = layer.SortingOrder,
+        });
+    }
+
+    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    // ---- pointer ------------------------------------------------------------------------------
+
+    /// <summary>The top element under a window point (y down) that takes pointer hits.</summary>
+    public UiHit HitTest(Vector2 point)
+    {
+        for (int i = _commands.Count - 1; i >= 0; i--)
+        {
+            var cmd = _commands[i];
+            if (!cmd.HitTarget || !cmd.Contains(point)) continue;
+            bool interactable = cmd.Interactable && cmd.Button is { } b && b.Interactable && b.IsActiveAndEnabled;
+            return new UiHit(cmd.Graphic, cmd.Button, interactable);
+        }
+        return UiHit.None;
+    }
+
+    private void DispatchPointer(InputState input)
+    {
+        var hit = HitTest(input.PointerPosition);
+        PointerOverUi = hit.IsHit;
+        var hovered = hit.Interactable ? hit.Button : null;
+        if (hovered != _hoveredButton)
+        {
+            if (_hoveredButton is not null) _hoveredButton.IsHovered = false;
+            _hoveredButton = hovered;
+            if (hovered is not null) hovered.IsHovered = true;
+        }
+
+        if (input.PointerPressed)
+        {
+            Release();
+            if (hit.Interactable && hit.Button is { } b)
+            {
+                _pressedButton = b;
+                b.IsPressed = true;
+            }
+        }
+        else if (_pressedButton is not null)
+        {
+            // Sliding off a pressed button shows it unpressed; sliding back shows it pressed again.
+            _pressedButton.IsPressed = hit.Button == _pressedButton;
+        }
+
+        if (input.PointerReleased)
+        {
+            var pressed = _pressedButton;
+            Release();
+            if (pressed is not null && hit.Button == pressed && hit.Interactable && !pressed.IsDestroyed)
+                pressed.OnClick.Invoke();
+        }
+    }
+
+    private void Release()
+    {
+        if (_pressedButton is not null) _pressedButton.IsPressed = false;
+        _pressedButton = null;
+    }
+}

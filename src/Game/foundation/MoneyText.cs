@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace Pexaro.Utils;
+
+/// <summary>
+/// The compact money text behind <see cref="MathHelper.ToAmericanMoneyStringFormat"/>: small amounts
+/// in full, larger ones scaled by thousands with a suffix, in the current culture without grouping.
+/// </summary>
+internal static class MoneyText
+{
+    private const int SIGNIFICANT_DIGITS = 15;
+    private static readonly double[] PowersOfTen =
+        [1, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
+
+    public static string Format(double amount, int roundTo, int doIfDigidsMoreThan, bool useFloredAmount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(roundTo);
+        var nf = NumberFormatInfo.CurrentInfo;
+        if (!double.IsFinite(amount)) return amount.ToString(nf);
+
+        string floorText = IntegerText(Math.Floor(amount), nf);
+        int groups = (int)MathF.Floor((floorText.Length - doIfDigidsMoreThan) / 3f);
+        if (groups <= 0) return useFloredAmount ? floorText : RoundedText(amount, roundTo, nf);
+
+        bool negative = floorText.StartsWith(nf.NegativeSign, StringComparison.Ordinal);
+        ReadOnlySpan<char> digits = floorText.AsSpan(negative ? nf.NegativeSign.Length : 0);
+        return ScaledBody(digits, negative, groups, roundTo, nf) + Suffix(groups);
+    }
+
+    /// <summary>
+    /// The general form of an integer value. From 10^15 on the general form would switch to exponent
+    /// notation, on which counting digits means nothing, so such amounts are written out in full.
+    /// </summary>
+    private static string IntegerText(double floored, NumberFormatInfo nf)
+    {
+        if (floored == 0) floored = 0; // no "-0"
+        return Math.Abs(floored) < 1e15 ? floored.ToString("G15", nf) : floored.ToString("F0", nf);
+    }
+
+    /// <summary>The amount rounded to the decimals with ties to even, in general form.</summary>
+    private static string RoundedText(double amount, int roundTo, NumberFormatInfo nf)
+    {
+        double scale = roundTo < PowersOfTen.Length ? PowersOfTen[roundTo] : Math.Pow(10, roundTo);
+        double rounded = Math.Abs(amount) < 1e16 ? Math.Round(amount * scale, MidpointRounding.ToEven) / scale : amount;
+        if (rounded == 0) rounded = 0; // no "-0"
+        return rounded.ToString("G15", nf);
+    }
+
+    /// <summary>
+    /// floor(amount) / 1000^groups in fixed form: taken to 15 significant digits, rounded at the
+    /// decimals half away from zero, then stripped of trailing zeros and a bare separator. Worked on
+    /// the digits of the floor text, which are exactly the decimal digits of that quotient.
+    /// </summary>
+    private static string ScaledBody(ReadOnlySpan<char> digits, bool negative, int groups, int decimals, NumberFormatInfo nf)
+    {
+        int fracLength = 3 * groups;
+        int intLength = Math.Max(0, digits.Length - fracLength);
+        int fracDigits = digits.Length - intLength;
+        // [one spare digit for a carry][integer digits][fraction digits, padded on the left to 3 × groups]
+        int total = 1 + intLength + fracLength;
+        Span<char> buf = total <= 512 ? stackalloc char[total] : new char[total];
+        buf[0] = '0';
+        digits[..intLength].CopyTo(buf[1..]);
+        buf.Slice(1 + intLength, fracLength - fracDigits).Fill('0');
+        digits[intLength..].CopyTo(buf[(total - fracDigits)..]);
+        int point = 1 + intLength;
+        int end = total;
+
+        int first = 1;
+        while (first < end && buf[first] == '0') first++;
+        if (end - first > SIGNIFICANT_DIGITS) RoundAt(buf, first + SIGNIFICANT_DIGITS, ref end, point);
+        if (end - point > decimals) RoundAt(buf, point + decimals, ref end, point);
+
+        int intStart = buf[0] != '0' ? 0 : 1;
+        ReadOnlySpan<char> intPart = point > intStart ? buf[intStart..point] : "0";
+        ReadOnlySpan<char> fracPart = buf[point..end];
+        // Trailing zeros go, and the separator with them when nothing is left; with no decimals
+        // there is no separator and the integer's own zeros must stay.
+        fracPart = fracPart.TrimEnd('0');
+        if (negative && intPart.TrimStart('0').IsEmpty && fracPart.IsEmpty) negative = false;
+
+        return string.Concat(negative ? nf.NegativeSign : "", intPart,
+            fracPart.IsEmpty ? "" : nf.NumberDecimalSeparator, fracPart);
+    }
+
+    /// <summary>Keeps the digits before the cut, rounding half up on the magnitude; integer digits past the cut become zeros.</summary>
+    private static void RoundAt(Span<char> buf, int cut, ref int end, int point)
+    {
+        bool up = buf[cut] >= '5';
+        buf[cut..end].Fill('0');
+        end = Math.Max(cut, point);
+        if (!up) return;
+        int i = cut - 1;
+        while (buf[i] == '9') buf[i--] = '0';
+        buf[i]++;
+    }
+
+    /// <summary>
+    /// K, M, B, T for one to four groups of three digits, then "aa", "ab", ... "az", "ba", ... so a
+    /// larger amount never reads as a smaller one.
+    /// </summary>
+    internal static string Suffix(int groups) => groups switch
+    {
+        1 => "K",
+        2 => "M",
+        3 => "B",
+        4 => "T",
+        _ => string.Create(2, groups - 5, static (span, index) =>
+        {
+            span[0] = (char)('a' + index / 26);
+            span[1] = (char)('a' + index % 26);
+        }),
+    };
+}

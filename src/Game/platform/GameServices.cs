@@ -1,0 +1,32 @@
+using Engine;
+using Engine.Services;
+
+namespace Game.Platform;
+
+/// <summary>Registers the settings and the local stand-ins of the outside services on a host.</summary>
+public static class GameServices
+{
+    public const string EVENTS_FILE_NAME = "events.db";
+
+    /// <summary>
+    /// Installs every outside service. With a data folder the recorded events go to a file beside the save;
+    /// without one they stay in memory.
+    /// </summary>
+    public static void Install(GameHost host, GameSettings settings, string? dataDirectory = null)
+    {
+        host.AddService(settings);
+        host.AddService<IAdvertService>(new LocalAdvertService(host, new LocalAdvertOptions
+        {
+            FillRate = settings.AdFillRate,
+            LoadLatencySeconds = settings.AdLoadLatencySeconds,
+            ShowSeconds = settings.AdShowSeconds,
+        }));
+        var events = dataDirectory is null ? EventLog.OpenInMemory() : EventLog.Open(EventsFilePath(dataDirectory));
+        host.AddService(events);
+        host.AddService<IAnalyticsSink>(new RecordingAnalyticsSink(events));
+        host.AddService<IAttributionSink>(new RecordingAttributionSink(events));
+        host.AddService<IHapticsService>(new LocalHaptics(host));
+    }
+
+    public static string EventsFilePath(string dataDirectory) => Path.Combine(dataDirectory, EVENTS_FILE_NAME);
+}

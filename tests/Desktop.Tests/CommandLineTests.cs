@@ -1,0 +1,94 @@
+using Engine;
+
+namespace Desktop.Tests;
+
+/// <summary>The program's options, exit codes and messages, run headless as a child process.</summary>
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Headless_run_stops_after_the_frames_and_runs_the_quit_hooks()
+    {
+        using var dir = new TempFolder();
+
+        var result = ProgramRunner.Run("--headless", "--frames", "10", "--data-dir", dir.Path);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Test scene quit after 10 frames.", result.Error);
+    }
+
+    [Fact]
+    public void Run_count_survives_a_restart_with_the_same_data_folder()
+    {
+        using var dir = new TempFolder();
+
+        var first = ProgramRunner.Run("--headless", "--frames", "3", "--data-dir", dir.Path);
+        var second = ProgramRunner.Run("--headless", "--frames", "3", "--data-dir", dir.Path);
+
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.True(second.ExitCode == 0, second.ToString());
+        Assert.Contains("RUN_COUNT 2", second.Error);
+        using var store = KeyValueStore.Open(Path.Combine(dir.Path, StorePaths.FILE_NAME));
+        Assert.Equal(2, store.GetInt("RUN_COUNT"));
+    }
+
+    [Fact]
+    public void Data_folder_can_come_from_the_environment()
+    {
+        using var dir = new TempFolder();
+        var env = new Dictionary<string, string> { [StorePaths.DATA_DIR_ENVIRONMENT_VARIABLE] = dir.Path };
+
+        var result = ProgramRunner.RunWithEnvironment(env, "--headless", "--frames", "1");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(Path.Combine(dir.Path, StorePaths.FILE_NAME)), "No save file in the folder the environment names.");
+    }
+
+    [Fact]
+    public void Unwritable_data_folder_gives_one_clear_message_and_a_failure_code()
+    {
+        using var dir = new TempFolder();
+        // A plain file where a folder should be: no one, root included, can create the folder below it.
+        File.WriteAllText(dir.File("occupied"), "");
+        var dataDir = Path.Combine(dir.File("occupied"), "save");
+
+        var result = ProgramRunner.Run("--headless", "--frames", "1", "--data-dir", dataDir);
+
+        Assert.NotEqual(0, result.ExitCode);
+        var lines = result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var line = Assert.Single(lines);
+        Assert.Contains(dataDir, line);
+        Assert.Contains("--data-dir", line);
+        Assert.DoesNotContain("Exception", line);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "many")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--headless")]
+    [InlineData("--headless", "--frames", "5", "--screenshot", "frame.png")]
+    [InlineData("--screenshot", "frame.bmp")]
+    [InlineData("--scene", "nowhere")]
+    public void Bad_options_print_the_usage_and_fail(params string[] args)
+    {
+        var result = ProgramRunner.Run(args);
+
+        Assert.True(result.ExitCode != 0, result.ToString());
+        Assert.Contains("Usage:", result.Output);
+        Assert.NotEqual("", result.Error.Trim());
+        Assert.DoesNotContain("   at ", result.Error);
+    }
+
+    [Theory]
+    [InlineData("--help", "--data-dir")]
+    [InlineData("--version", "0.1.0")]
+    public void Information_options_print_and_succeed(string option, string expected)
+    {
+        var result = ProgramRunner.Run(option);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains(expected, result.Output);
+    }
+}

@@ -1,0 +1,13 @@
+using System.Globalization;
+
+namespace Game.Tests.Foundation;
+
+/// <summary>Pins the current culture for the length of a test.</summary>
+public sealed class CultureScope : IDisposable
+{
+    private readonly CultureInfo _previous = CultureInfo.CurrentCulture;
+
+    public CultureScope(string name) => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
+
+    public void Dispose() => CultureInfo.CurrentCulture = _previous;
+}
