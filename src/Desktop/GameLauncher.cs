@@ -53,6 +53,7 @@ public static class GameLauncher
     {
         var clock = options.Headless ? new ManualClock() : null;
         using var host = new GameHost(clock);
+        using var stop = new StopSignals(host);
         host.AddService(store);
         var dataDir = StorePaths.ResolveDataDirectory(options.DataDir);
         GameServices.Install(host, GameSettingsLoader.Load(dataDir), dataDir);

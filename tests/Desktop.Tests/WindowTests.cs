@@ -27,11 +27,29 @@ public sealed class WindowTests
             for (int x = 0; x < png.Width; x++)
                 counts[png.Rgb(x, y)] = counts.GetValueOrDefault(png.Rgb(x, y)) + 1;
         int commonest = counts.Values.Max();
-        Assert.True(commonest < png.Width * png.Height * 0.8, $"One colour covers {commonest} of {png.Width * png.Height} pixels.");
+        Assert.True(commonest < png.Width * png.Height * 0.9, $"One colour covers {commonest} of {png.Width * png.Height} pixels.");
         // Shaded shapes give many tones; a frame of a few flat fills would not.
         Assert.True(counts.Count > 100, $"Only {counts.Count} distinct colours.");
         // The camera looks down at the floor from above, so the top row is the camera's clear colour.
         Assert.Equal(ToRgb(new Camera().Background), png.Rgb(png.Width / 2, 2));
+        // The red box stands at +X, the camera's right: a mirrored view would show it on the left.
+        var (redPixels, meanX) = RedPixels(png);
+        Assert.True(redPixels > 500, $"Only {redPixels} red pixels; the red box is missing.");
+        Assert.True(meanX > png.Width * 0.6, $"The red box is drawn at x = {meanX:F0} of {png.Width}, not on the right.");
+    }
+
+    private static (int Count, double MeanX) RedPixels(PngImage png)
+    {
+        int count = 0;
+        long sumX = 0;
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                int rgb = png.Rgb(x, y);
+                int r = rgb >> 16, g = (rgb >> 8) & 0xFF, b = rgb & 0xFF;
+                if (r > 120 && g < 70 && b < 70) { count++; sumX += x; }
+            }
+        return (count, count == 0 ? 0 : (double)sumX / count);
     }
 
     [SkippableFact]

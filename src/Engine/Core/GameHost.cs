@@ -393,6 +393,7 @@ public sealed class GameHost : IDisposable
         list.RemoveRange(w, list.Count - w);
     }
 
+    /// <summary>Logs a failed hook with its object's name; engine systems that call component hooks use it too.</summary>
     internal static void HookFailed(Component c, string hook, Exception ex) =>
         EngineLog.Error($"{hook} of {c.GetType().Name} on '{c.GameObject.Name}' failed: {ex}", c.GameObject);
 

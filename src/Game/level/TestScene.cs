@@ -16,12 +16,13 @@ public static class TestScene
         var host = GameHost.Current;
 
         var camera = new GameObject(host, "Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0, 5f, -10f);
-        camera.Transform.LookAt(new Vector3(0, 0.6f, 0));
-        camera.AddComponent<Camera>(c => c.FieldOfView = 45f);
+        camera.Transform.Position = new Vector3(0, 4f, -8f);
+        camera.Transform.LookAt(new Vector3(0, 0.4f, 0));
+        camera.AddComponent<Camera>(c => c.FieldOfView = 50f);
         camera.AddComponent<RunCounter>();
 
-        Shape(host, "Floor", PrimitiveShape.Plane, new Vector3(0, 0, 4f), new Vector3(40, 1, 30), new Color(0.42f, 0.62f, 0.38f));
+        Shape(host, "Floor", PrimitiveShape.Plane, new Vector3(0, 0, 30f), new Vector3(120, 1, 80), new Color(0.42f, 0.62f, 0.38f));
+        Shape(host, "Stage", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, -0.5f), new Vector3(11, 0.04f, 5), new Color(0.86f, 0.8f, 0.66f));
 
         // Left to right as the camera sees them; the box sits on the right (+X).
         Shape(host, "Cone", PrimitiveShape.Cone, new Vector3(-4, 0.5f, 0), Vector3.One, new Color(0.25f, 0.45f, 0.9f));
@@ -31,7 +32,7 @@ public static class TestScene
         var box = Shape(host, "Turning Box", PrimitiveShape.Box, new Vector3(4, 0.5f, 0), Vector3.One, new Color(0.85f, 0.2f, 0.2f));
         box.AddComponent<Spinner>();
 
-        var glass = Shape(host, "Glass Box", PrimitiveShape.Box, new Vector3(0, 0.4f, -2f), new Vector3(5, 0.8f, 0.6f), new Color(0.6f, 0.9f, 1f, 0.45f));
+        var glass = Shape(host, "Glass Box", PrimitiveShape.Box, new Vector3(0, 0.45f, -2f), new Vector3(5, 0.8f, 0.6f), new Color(0.6f, 0.9f, 1f, 0.45f));
         glass.GetComponent<MeshRenderer>()!.Wireframe = true;
     }
 

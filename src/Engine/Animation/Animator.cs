@@ -1,0 +1,203 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Plays the states of an <see cref="AnimatorController"/>: bool parameters and triggers choose the ways between
+/// states, <see cref="Play"/> jumps to a state, <see cref="Speed"/> scales playback, and clip events reach the
+/// object's <see cref="IAnimationEventReceiver"/> components. The pose of the playing clip moves
+/// <see cref="Rig"/> (the body part of the figure) from its rest pose, blending across a transition.
+/// In playback mode the animator holds still at <see cref="PlaybackTime"/> until the mode is ended.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    private AnimatorState? _state;
+    private float _time;
+    private AnimationPose _fadeFrom;
+    private float _fadeLeft;
+    private float _fadeLength;
+    private Vector3 _restPosition;
+    private Quaternion _restRotation = Quaternion.Identity;
+    private Transform? _rig;
+    private bool _wasDisabled;
+
+    public AnimatorController? Controller { get; set; }
+
+    /// <summary>Playback speed; 0 freezes the figure, 1 is the clips' own pace.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Count time on the unscaled clock (for interface animations that run while the game is paused).</summary>
+    public bool UseUnscaledTime { get; set; }
+
+    /// <summary>The part of the figure the pose moves; its pose when assigned is the rest pose.</summary>
+    public Transform? Rig
+    {
+        get => _rig;
+        set
+        {
+            _rig = value;
+            if (value is null) return;
+            _restPosition = value.LocalPosition;
+            _restRotation = value.LocalRotation;
+        }
+    }
+
+    public bool IsInPlaybackMode { get; private set; }
+    /// <summary>Seconds into the current state shown while in playback mode.</summary>
+    public float PlaybackTime { get; set; }
+
+    public string? CurrentStateName => _state?.Name;
+    /// <summary>Progress through the current clip: 0 at its start, 1 at its end, beyond 1 in later loops.</summary>
+    public float NormalizedTime => _state is null ? 0f : _time / _state.Clip.Length;
+    public AnimationPose CurrentPose { get; private set; }
+
+    public bool IsInState(string name) => _state?.Name == name;
+
+    public void SetTrigger(string name) => _triggers.Add(name);
+    public void ResetTrigger(string name) => _triggers.Remove(name);
+    public bool IsTriggerSet(string name) => _triggers.Contains(name);
+    public void SetBool(string name, bool value) => _bools[name] = value;
+    public bool GetBool(string name) => _bools.GetValueOrDefault(name);
+
+    /// <summary>Jumps to a state at once (no blend), at a point of its clip.</summary>
+    public void Play(string stateName, float normalizedTime = 0f)
+    {
+        var state = Controller?.FindState(stateName);
+        if (state is null)
+        {
+            EngineLog.Warning($"Animator on '{Name}' has no state '{stateName}'.", this);
+            return;
+        }
+        Enter(state, blend: 0f);
+        _time = normalizedTime * state.Clip.Length;
+    }
+
+    public void StartPlayback()
+    {
+        IsInPlaybackMode = true;
+        PlaybackTime = _time;
+    }
+
+    /// <summary>Ends playback mode: the animator runs on from where it stands.</summary>
+    public void StopPlayback() => IsInPlaybackMode = false;
+
+    protected internal override void Awake()
+    {
+        if (Rig is null && Transform.ChildCount > 0) Rig = Transform.GetChild(0);
+        EnterDefault();
+    }
+
+    protected internal override void OnEnable()
+    {
+        // A figure switched off and on again (as pooled ones are) starts over, as a fresh one would.
+        if (!_wasDisabled) return;
+        _wasDisabled = false;
+        _triggers.Clear();
+        _bools.Clear();
+        IsInPlaybackMode = false;
+        EnterDefault();
+    }
+
+    protected internal override void OnDisable() => _wasDisabled = true;
+
+    protected internal override void Update()
+    {
+        if (Controller is null) return;
+        if (_state is null) EnterDefault();
+        if (_state is null) return;
+        var time = Host.Time;
+        float dt = UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime;
+
+        if (IsInPlaybackMode)
+        {
+            ApplyPose(_state.Clip.Sample(Wrap(_state.Clip, PlaybackTime / _state.Clip.Length)), dt: 0f);
+            return;
+        }
+
+        TakeTransition();
+        var clip = _state.Clip;
+        float before = _time / clip.Length;
+        _time += dt * Speed * _state.Speed;
+        if (!clip.Loop) _time = Math.Min(_time, clip.Length);
+        float after = _time / clip.Length;
+        var playing = _state;
+        if (after > before) FireEvents(clip, before, after);
+        // An event handler may have moved the animator on; its pose shows next frame.
+        if (_state == playing) ApplyPose(clip.Sample(Wrap(clip, after)), dt);
+    }
+
+    private void TakeTransition()
+    {
+        var transitions = Controller!.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            var t = transitions[i];
+            if (t.From is not null && t.From != _state!.Name) continue;
+            if (t.Trigger is not null && !_triggers.Contains(t.Trigger)) continue;
+            if (t.BoolName is not null && GetBool(t.BoolName) != t.BoolValue) continue;
+            if (t.ExitTime is { } exit && NormalizedTime < exit) continue;
+            if (t.Trigger is not null) _triggers.Remove(t.Trigger);
+            if (t.From is null && t.To == _state!.Name && !t.CanTransitionToSelf) continue;
+            var target = Controller.FindState(t.To)!;
+            Enter(target, t.Duration);
+            return;
+        }
+    }
+
+    private void Enter(AnimatorState state, float blend)
+    {
+        _fadeFrom = CurrentPose;
+        _fadeLength = _fadeLeft = Math.Max(0f, blend);
+        _state = state;
+        _time = 0f;
+    }
+
+    private void EnterDefault()
+    {
+        if (Controller?.DefaultState is { } first) Enter(first, blend: 0f);
+    }
+
+    private void FireEvents(AnimationClip clip, float from, float to)
+    {
+        if (clip.Events.Count == 0) return;
+        // Loops passed within this step, at most a few so a long stall cannot flood the receivers.
+        int firstLoop = (int)MathF.Floor(from), lastLoop = Math.Min((int)MathF.Floor(to), firstLoop + 3);
+        for (int loop = firstLoop; loop <= lastLoop; loop++)
+            for (int i = 0; i < clip.Events.Count; i++)
+            {
+                var e = clip.Events[i];
+                float at = loop + e.Time;
+                bool crossed = at > from && at <= to || (from == 0f && at == 0f && loop == 0);
+                if (crossed) Dispatch(e);
+            }
+    }
+
+    private void Dispatch(AnimationEvent e)
+    {
+        var comps = GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IAnimationEventReceiver receiver || comps[i].IsDestroyed) continue;
+            try { receiver.OnAnimationEvent(e); }
+            catch (Exception ex) { EngineLog.Error($"Animation event {e.FunctionName} on '{Name}' failed: {ex}", this); }
+        }
+    }
+
+    private static float Wrap(AnimationClip clip, float normalized) =>
+        clip.Loop ? normalized - MathF.Floor(normalized) : Math.Min(normalized, 1f);
+
+    private void ApplyPose(AnimationPose pose, float dt)
+    {
+        if (_fadeLeft > 0)
+        {
+            _fadeLeft = Math.Max(0f, _fadeLeft - dt);
+            pose = AnimationPose.Lerp(_fadeFrom, pose, 1f - _fadeLeft / _fadeLength);
+        }
+        CurrentPose = pose;
+        if (_rig is null || _rig.GameObject.IsDestroyed) return;
+        _rig.LocalPosition = _restPosition + Vector3.Transform(pose.Offset, _restRotation);
+        _rig.LocalRotation = _restRotation * pose.Rotation;
+    }
+}

@@ -1,0 +1,128 @@
+namespace Engine;
+
+/// <summary>
+/// Plays one clip on the host's audio device: once or looping, at a volume, with a priority that decides
+/// which sources stay audible when more play than the device mixes. Switching the source off stops it.
+/// The same state machine runs on the silent device, so the game behaves alike with or without sound.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    /// <summary>The highest priority; 256 is the lowest.</summary>
+    public const int HIGHEST_PRIORITY = 0;
+    public const int LOWEST_PRIORITY = 256;
+
+    private AudioClip? _clip;
+    private IAudioVoice? _voice;
+    private AudioSystem? _system;
+    private float _volume = 1f;
+    private bool _loop;
+    private bool _paused;
+    private float _appliedVolume = -1f;
+
+    internal int SystemSlot = -1;
+    internal long StartOrder;
+    internal bool Audible = true;
+
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(_clip, value)) return;
+            ReleaseVoice();
+            _clip = value;
+        }
+    }
+
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            _loop = value;
+            if (_voice is not null) _voice.Loop = value;
+        }
+    }
+
+    /// <summary>0 to 1; other values are clamped.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            ApplyVolume();
+        }
+    }
+
+    /// <summary>0 (highest) to 256 (lowest); other values are clamped.</summary>
+    public int Priority { get; set => field = Math.Clamp(value, HIGHEST_PRIORITY, LOWEST_PRIORITY); } = 128;
+
+    /// <summary>Started and neither paused, stopped nor ended.</summary>
+    public bool IsPlaying => _voice is not null && _voice.IsPlaying;
+    public bool IsPaused => _paused && _voice is not null;
+    /// <summary>Seconds into the clip.</summary>
+    public float Time => _voice?.Time ?? 0f;
+
+    /// <summary>Starts the clip from its beginning (also when it was paused).</summary>
+    public void Play()
+    {
+        if (_clip is null || !IsActiveAndEnabled) return;
+        _system ??= AudioSystem.Of(Host);
+        _voice ??= _system.Device.CreateVoice(_clip);
+        _voice.Loop = _loop;
+        _paused = false;
+        _system.Track(this);
+        ApplyVolume();
+        _voice.Play();
+    }
+
+    public void Pause()
+    {
+        if (_voice is null || !_voice.IsPlaying) return;
+        _voice.Pause();
+        _paused = true;
+    }
+
+    /// <summary>Resumes a paused clip where it was.</summary>
+    public void UnPause()
+    {
+        if (!_paused || _voice is null) return;
+        _voice.Resume();
+        _paused = false;
+    }
+
+    public void Stop()
+    {
+        _voice?.Stop();
+        _paused = false;
+    }
+
+    internal void SetAudible(bool audible)
+    {
+        if (Audible == audible) return;
+        Audible = audible;
+        ApplyVolume();
+    }
+
+    private void ApplyVolume()
+    {
+        if (_voice is null) return;
+        float v = Audible ? _volume : 0f;
+        if (v == _appliedVolume) return;
+        _appliedVolume = v;
+        _voice.Volume = v;
+    }
+
+    protected internal override void OnDisable() => ReleaseVoice();
+
+    private void ReleaseVoice()
+    {
+        _system?.Untrack(this);
+        _voice?.Stop();
+        _voice?.Dispose();
+        _voice = null;
+        _paused = false;
+        _appliedVolume = -1f;
+    }
+}

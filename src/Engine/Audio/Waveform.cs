@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>The tone shapes the synthesiser draws notes with.</summary>
+public enum Waveform { Sine, Triangle, Square, Noise }

@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Walks its object over the <see cref="NavigationFloor"/> towards a destination. Setting a destination
+/// leaves the path pending until the frame's navigation pass computes it; the agent then walks the corners at
+/// <see cref="Speed"/> on the scaled clock and stops, dropping its path, once it is within
+/// <see cref="StoppingDistance"/> of the end. Only the XZ position changes; the height stays as placed.
+/// </summary>
+public sealed class NavigationAgent : Component
+{
+    private const float ArriveEpsilon = 1e-4f;
+
+    private NavigationFloor? _floor;
+    private int _corner;
+    private float _lengthAfterCorner;
+
+    internal readonly List<Vector3> Corners = new(16);
+    internal int FloorSlot = -1;
+    internal bool Queued;
+
+    /// <summary>Walking speed in metres per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+    /// <summary>The agent stops once the path's remaining length is at most this. Designer setting.</summary>
+    public float StoppingDistance { get; set; }
+    /// <summary>How fast the figure turns to face where it walks, in degrees per second; 0 leaves the rotation alone.</summary>
+    public float AngularSpeed { get; set; } = 720f;
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>Where the agent is heading: the point asked for, or once the path exists the point it can reach.</summary>
+    public Vector3 Destination { get; private set; }
+    public bool PathPending { get; private set; }
+    public bool HasPath { get; private set; }
+    /// <summary>Length of the path still to walk; kept from the last path while a new one is pending.</summary>
+    public float RemainingDistance { get; private set; }
+    /// <summary>The current walking velocity; zero when standing. Setting it stops the agent for this frame only.</summary>
+    public Vector3 Velocity { get; set; }
+
+    /// <summary>The corners of the current path (the last one is the end), for drawing and tests.</summary>
+    public IReadOnlyList<Vector3> PathCorners => Corners;
+
+    public void SetDestination(Vector3 destination)
+    {
+        Destination = destination;
+        PathPending = true;
+        Floor.RequestPath(this);
+    }
+
+    /// <summary>Drops the path and stands still.</summary>
+    public void ResetPath()
+    {
+        PathPending = false;
+        HasPath = false;
+        Corners.Clear();
+        _corner = 0;
+        RemainingDistance = 0;
+        Velocity = Vector3.Zero;
+    }
+
+    /// <summary>Moves the agent at once, dropping its path.</summary>
+    public void Warp(Vector3 position)
+    {
+        ResetPath();
+        Transform.Position = position;
+    }
+
+    private NavigationFloor Floor => _floor ??= NavigationFloor.Of(Host);
+
+    protected internal override void OnEnable() => Floor.Register(this);
+
+    protected internal override void OnDisable()
+    {
+        // A switched-off agent forgets its walk, so a figure reused later starts standing.
+        Floor.Unregister(this);
+        ResetPath();
+    }
+
+    internal void ApplyPath(bool found)
+    {
+        PathPending = false;
+        _corner = 0;
+        if (!found || Corners.Count == 0)
+        {
+            HasPath = false;
+            RemainingDistance = 0;
+            Velocity = Vector3.Zero;
+            return;
+        }
+        Destination = Corners[^1];
+        HasPath = true;
+        _lengthAfterCorner = LengthAfter(0);
+        RemainingDistance = Flat(Transform.Position, Corners[0]) + _lengthAfterCorner;
+        if (RemainingDistance <= StoppingDistance + ArriveEpsilon) Arrive();
+    }
+
+    internal void Step(float dt)
+    {
+        if (!HasPath || PathPending) return;
+        var pos = Transform.Position;
+        float budget = Speed * dt;
+        var heading = Vector3.Zero;
+        while (_corner < Corners.Count)
+        {
+            var target = Corners[_corner];
+            target.Y = pos.Y;
+            var delta = target - pos;
+            float d = delta.Length();
+            if (d > ArriveEpsilon) heading = delta / d;
+            if (d > budget)
+            {
+                if (budget > 0) pos += heading * budget;
+                break;
+            }
+            pos = target;
+            budget -= d;
+            _corner++;
+            if (_corner < Corners.Count) _lengthAfterCorner = LengthAfter(_corner);
+        }
+        Transform.Position = pos;
+        RemainingDistance = _corner < Corners.Count ? Flat(pos, Corners[_corner]) + _lengthAfterCorner : 0f;
+        if (_corner >= Corners.Count || RemainingDistance <= StoppingDistance + ArriveEpsilon)
+        {
+            Arrive();
+            return;
+        }
+        Velocity = Speed > 0 ? heading * Speed : Vector3.Zero;
+        if (UpdateRotation && Speed > 0 && heading != Vector3.Zero) TurnTowards(heading, dt);
+    }
+
+    private void Arrive()
+    {
+        HasPath = false;
+        Velocity = Vector3.Zero;
+        Corners.Clear();
+        _corner = 0;
+    }
+
+    private void TurnTowards(Vector3 heading, float dt)
+    {
+        if (AngularSpeed <= 0) return;
+        var want = Transform.LookRotation(new Vector3(heading.X, 0, heading.Z), Vector3.UnitY);
+        var have = Transform.Rotation;
+        float dot = Math.Clamp(MathF.Abs(Quaternion.Dot(have, want)), 0f, 1f);
+        float angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
+        float maxTurn = AngularSpeed * dt;
+        Transform.Rotation = angle <= maxTurn || angle < 1e-3f ? want : Quaternion.Slerp(have, want, maxTurn / angle);
+    }
+
+    /// <summary>Length of the path from corner i to the end.</summary>
+    private float LengthAfter(int i)
+    {
+        float sum = 0;
+        for (int k = i; k + 1 < Corners.Count; k++) sum += Flat(Corners[k], Corners[k + 1]);
+        return sum;
+    }
+
+    private static float Flat(Vector3 a, Vector3 b)
+    {
+        float dx = b.X - a.X, dz = b.Z - a.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+}
