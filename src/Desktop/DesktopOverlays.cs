@@ -13,5 +13,6 @@ public static class DesktopOverlays
     public static void AddTo(RaylibWindowHost window, GameHost host)
     {
         window.AddOverlay(new ParticleRenderer());
+        window.AddOverlay(new Engine.RaylibBackend.UI.UiRenderer());
     }
 }
