@@ -196,7 +196,7 @@ public sealed class GameHost : IDisposable
                     default: system.OnEndOfFrame(); break;
                 }
             }
-            catch (Exception ex)
+            catch (Exception ex) when (!Escapes(ex))
             {
                 EngineLog.Error($"{phase} of system {system.GetType().Name} failed: {ex}");
             }
@@ -403,10 +403,17 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public static void LetEscapeFromHooks<T>() where T : Exception => EscapingExceptionTypes[typeof(T)] = true;
 
-    internal static void HookFailed(Component c, string hook, Exception ex)
+    private static bool Escapes(Exception ex)
     {
         foreach (var type in EscapingExceptionTypes.Keys)
-            if (type.IsInstanceOfType(ex)) ExceptionDispatchInfo.Capture(ex).Throw();
+            if (type.IsInstanceOfType(ex)) return true;
+        return false;
+    }
+
+    /// <summary>Logs a failed hook with its object's name; engine systems that call component hooks use it too.</summary>
+    internal static void HookFailed(Component c, string hook, Exception ex)
+    {
+        if (Escapes(ex)) ExceptionDispatchInfo.Capture(ex).Throw();
         EngineLog.Error($"{hook} of {c.GetType().Name} on '{c.GameObject.Name}' failed: {ex}", c.GameObject);
     }
 

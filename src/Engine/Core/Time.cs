@@ -41,7 +41,9 @@ public sealed class Time
     {
         if (rawDelta < 0 || float.IsNaN(rawDelta)) rawDelta = 0;
         UnscaledDeltaTime = Math.Min(rawDelta, MaximumDeltaTime);
-        _deltaTime = UnscaledDeltaTime * Math.Max(0f, TimeScale);
+        // A negative or broken scale stops time for the frame; NaN or infinity would spoil the clock for good.
+        float scale = float.IsFinite(TimeScale) ? Math.Max(0f, TimeScale) : 0f;
+        _deltaTime = UnscaledDeltaTime * scale;
         ScaledTime += _deltaTime;
         UnscaledTime += UnscaledDeltaTime;
         FrameCount++;

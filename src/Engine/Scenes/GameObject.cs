@@ -67,7 +67,7 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
-            if (c is T t && !c.Destroyed) return t;
+            if (c is T t && !c.Destroyed && !c.DestroyQueued) return t;
         return null;
     }
 
@@ -80,7 +80,7 @@ public sealed class GameObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var c in _components)
-            if (c is T t && !c.Destroyed) results.Add(t);
+            if (c is T t && !c.Destroyed && !c.DestroyQueued) results.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

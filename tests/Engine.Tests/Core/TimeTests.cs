@@ -10,11 +10,13 @@ public class TimeTests
     [InlineData(0f, 30)]
     [InlineData(2.5f, 12)]
     [InlineData(-1f, 10)] // a negative scale stops time rather than running it backwards
+    [InlineData(float.NaN, 10)] // a broken scale stops time rather than spoiling the clock for good
+    [InlineData(float.PositiveInfinity, 10)]
     public void The_time_scale_moves_the_scaled_clock_only(float scale, int frames)
     {
         using var s = new HostScope();
         s.Host.Time.TimeScale = scale;
-        float applied = Math.Max(0f, scale);
+        float applied = float.IsFinite(scale) ? Math.Max(0f, scale) : 0f;
 
         s.Host.RunFrames(frames);
 
@@ -25,6 +27,10 @@ public class TimeTests
         Assert.Equal(frames * HostScope.FRAME * applied, t.ScaledTime, 5);
         Assert.Equal(frames * HostScope.FRAME, t.UnscaledTime, 5);
         Assert.Equal(frames * HostScope.FRAME, t.RealTime, 5);
+
+        t.TimeScale = 1f;
+        s.Host.RunFrames(1);
+        Assert.Equal((frames * applied + 1) * HostScope.FRAME, t.ScaledTime, 5);
     }
 
     [Fact]

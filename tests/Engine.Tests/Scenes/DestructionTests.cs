@@ -59,12 +59,16 @@ public class DestructionTests
         using var s = new HostScope();
         Probe? drop = null;
         bool markedAtOnce = false, hookedEarly = true;
+        int stillFound = -1;
         s.Spawn("Killer", onHook: (_, h) =>
         {
             if (h != "Update" || s.Host.Time.FrameCount != 2) return;
             s.Host.DestroyComponent(drop!);
             markedAtOnce = drop!.IsDestroyed;
             hookedEarly = drop.Log.Count("Obj", "OnDestroy") > 0;
+            var found = new List<Probe>();
+            drop.GameObject.GetComponents(found);
+            stillFound = found.Count(f => f == drop);
         });
         var keep = s.Spawn("Obj");
         drop = keep.GameObject.AddComponent<Probe>(p => { p.Log = new HookLog(); });
@@ -73,6 +77,7 @@ public class DestructionTests
 
         Assert.True(markedAtOnce);
         Assert.False(hookedEarly);
+        Assert.Equal(0, stillFound);
         Assert.Equal([2], drop.Log.Frames("Obj", "OnDestroy"));
         Assert.Equal([1], drop.Log.Frames("Obj", "Update"));
         Assert.Same(keep, keep.GameObject.GetComponent<Probe>());

@@ -1,0 +1,5 @@
+/// <summary>A one-shot effect a unit plays at its effect anchor when it is added or removed.</summary>
+public interface IPlayableEffect
+{
+    void Play();
+}

@@ -1,0 +1,73 @@
+using Engine;
+using ItemsCollector;
+
+/// <summary>
+/// One route: its spline, its capacity, the units on it in the order they were added, and its trigger points.
+/// A new unit is placed one spacing ahead of the last one, so the units of a route run evenly spread.
+/// </summary>
+public sealed class TrackPath : Component
+{
+    public event Action? OnTracksCountChange;
+
+    internal PathSpline path = null!;
+    internal int startMaxTracksCount;
+    internal int maxTracksCount;
+    internal int pathLevel;
+    internal int opensDeskIndex;
+    internal PresentType presentType;
+    internal List<PathPoint> pathPoints = new();
+    private List<Cheff> _trucks = new();
+    internal int currentMaxTrack;
+    internal float spawnSaveDistance;
+
+    public IReadOnlyList<Cheff> Trucks => _trucks;
+    public bool IsFull => _trucks.Count >= currentMaxTrack;
+    public int CurrentMaxTrucksCount => currentMaxTrack;
+    public int AnytimeMaxTracksCount => maxTracksCount;
+    public int OpensDeskIndex => opensDeskIndex;
+    public int PathMergeLevel => pathLevel;
+    public PathSpline Path => path;
+    public PresentType PresentType => presentType;
+    public float SpawnSaveDistance => spawnSaveDistance;
+    public IReadOnlyList<PathPoint> PathPoints => pathPoints;
+
+    /// <summary>Called once by the route catalogue at its creation.</summary>
+    public void Init()
+    {
+        _trucks = new List<Cheff>();
+        if (maxTracksCount > 0) spawnSaveDistance = path.Length / maxTracksCount;
+        else EngineLog.Warning($"Route '{Name}' has maxTracksCount {maxTracksCount}; new units are placed level with the last one");
+        currentMaxTrack = startMaxTracksCount;
+    }
+
+    /// <summary>Sets the capacity; units already above it stay.</summary>
+    public void SetMaxTracksCount(int count)
+    {
+        currentMaxTrack = count;
+        OnTracksCountChange?.Invoke();
+    }
+
+    public void AddTrack(Cheff track, float traveledDistance)
+    {
+        if (_trucks.Contains(track)) return;
+        for (int i = 0; i < pathPoints.Count; i++)
+        {
+            pathPoints[i].AddFollower(track);
+            pathPoints[i].pathPresentType = presentType;
+        }
+        track.pathSpline = path;
+        track.distanceTravelled = _trucks.Count > 0 ? _trucks[^1].distanceTravelled + spawnSaveDistance : traveledDistance;
+        track.SetNextStep();
+        _trucks.Add(track);
+        OnTracksCountChange?.Invoke();
+    }
+
+    public void RemoveTrack(Cheff track)
+    {
+        if (_trucks.Remove(track))
+            for (int i = 0; i < pathPoints.Count; i++) pathPoints[i].RemoveFollower(track);
+        OnTracksCountChange?.Invoke();
+    }
+
+    public bool IscontainsTrack(Cheff track) => _trucks.Contains(track);
+}
