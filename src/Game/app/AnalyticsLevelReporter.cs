@@ -7,7 +7,7 @@ namespace Pexaro.Managers;
 /// Hands the level reports to the analytics reporter of the run. A scene without one (a demo, a test)
 /// still runs: the report becomes a log line.
 /// </summary>
-public sealed class AnalyticsLevelReporter : ILevelReporter
+public sealed class AnalyticsLevelReporter(GameHost host) : ILevelReporter
 {
     public void LevelStart(int level)
     {
@@ -21,6 +21,7 @@ public sealed class AnalyticsLevelReporter : ILevelReporter
         else EngineLog.Info($"level_finish {level} {res} (no analytics reporter in this run)");
     }
 
-    private static CustomAnalytics? Reporter =>
-        CustomAnalytics.Analytics is { } a && !a.IsDestroyed && !a.Host.HasQuit ? a : null;
+    // A reporter left behind by another host (an earlier test run) is not this run's.
+    private CustomAnalytics? Reporter =>
+        CustomAnalytics.Analytics is { } a && !a.IsDestroyed && a.Host == host ? a : null;
 }

@@ -28,7 +28,7 @@ public sealed class GameManager : Component
         moneyAnimationObjectPool = new ObjectPool<Text>();
         moneyUIAnimationObjectPool = new ObjectPool<Text>();
         customersObjectPool = new ObjectPool<Customer>();
-        _reporter = Host.GetService<ILevelReporter>() ?? new AnalyticsLevelReporter();
+        _reporter = Host.GetService<ILevelReporter>() ?? new AnalyticsLevelReporter(Host);
     }
 
     protected override void Start()
