@@ -57,6 +57,7 @@ public static class GameLauncher
         host.AddService(store);
         var dataDir = StorePaths.ResolveDataDirectory(options.DataDir);
         GameServices.Install(host, GameSettingsLoader.Load(dataDir), dataDir);
+        host.AddService<IAudioDevice>(options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent());
         host.Scenes.AddToBuildList(new SceneDefinition(options.SceneName, DemoScenes.All[options.SceneName]));
         host.Scenes.LoadScene(0);
 
