@@ -12,5 +12,6 @@ public static class DemoScenes
     {
         [TestScene.NAME] = TestScene.Build,
         [UiDemoScene.NAME] = UiDemoScene.Build,
+        [EffectsDemoScene.NAME] = EffectsDemoScene.Build,
     };
 }
