@@ -39,6 +39,11 @@ public static class CommandLineInterface
             DefaultValueFactory = _ => TestScene.NAME,
         };
 
+        var printEvents = new Option<bool>("--print-events")
+        {
+            Description = "Print the analytics and attribution events recorded so far (in the data folder) and exit.",
+        };
+
         screenshot.Validators.Add(result =>
         {
             var path = result.GetValueOrDefault<string?>();
@@ -52,7 +57,7 @@ public static class CommandLineInterface
                 result.AddError($"Unknown scene '{name}'. Scenes: {string.Join(", ", DemoScenes.All.Keys.Order())}.");
         });
 
-        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene };
+        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, printEvents };
         root.Validators.Add(result =>
         {
             bool isHeadless = result.GetResult(headless) is { } h
@@ -65,6 +70,9 @@ public static class CommandLineInterface
 
         root.SetAction(parsed =>
         {
+            if (parsed.GetValue(printEvents))
+                return Engine.Services.AnalyticsLog.Dump(
+                    Game.Platform.GameServices.EventsFilePath(StorePaths.ResolveDataDirectory(parsed.GetValue(dataDir))), Console.Out);
             var shot = parsed.GetValue(screenshot);
             return launch(new LaunchOptions
             {

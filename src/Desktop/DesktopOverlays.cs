@@ -1,5 +1,6 @@
 using Engine;
 using Engine.RaylibBackend;
+using Engine.RaylibBackend.Particles;
 
 namespace Desktop;
 
@@ -11,5 +12,7 @@ public static class DesktopOverlays
 {
     public static void AddTo(RaylibWindowHost window, GameHost host)
     {
+        window.AddOverlay(new ParticleRenderer());
+        window.AddOverlay(new Engine.RaylibBackend.UI.UiRenderer());
     }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.RaylibBackend;
 using Game.Level;
+using Game.Platform;
 
 namespace Desktop;
 
@@ -54,6 +55,8 @@ public static class GameLauncher
         using var host = new GameHost(clock);
         using var stop = new StopSignals(host);
         host.AddService(store);
+        var dataDir = StorePaths.ResolveDataDirectory(options.DataDir);
+        GameServices.Install(host, GameSettingsLoader.Load(dataDir), dataDir);
         host.Scenes.AddToBuildList(new SceneDefinition(options.SceneName, DemoScenes.All[options.SceneName]));
         host.Scenes.LoadScene(0);
 

@@ -79,7 +79,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableWireMode();
     }
 
-    private static Camera3D ToRaylibCamera(Camera camera)
+    internal static Camera3D ToRaylibCamera(Camera camera)
     {
         var t = camera.Transform;
         var position = RaylibConvert.ToRenderSpace(t.Position);

@@ -14,8 +14,11 @@ namespace Engine.RaylibBackend.UI;
 /// in its own rotated frame, so rotation and scale apply to shapes and texts alike.
 /// Needs an open window; the font is loaded on first use.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed class UiRenderer : IOverlayRenderer, IDisposable
 {
+    /// <summary>After the 3D pass and before debug text.</summary>
+    public int Order => 100;
+
     private const int FONT_BASE_SIZE = 64;
 
     private Font _font;
@@ -59,17 +62,31 @@ public sealed class UiRenderer : IDisposable
 
         float size = Math.Max(1f, text.FontSize * cmd.PixelsPerUnit);
         float spacing = _customFont ? size * 0.02f : size * 0.1f;
+        // Lines are measured and aligned one by one, so centred text stays centred on every line.
+        int lines = 1;
+        for (int i = 0; i < length; i++) if (_textBuffer[i] == (byte)'\n') lines++;
+        float lineHeight = size * 1.15f;
+        float blockHeight = lineHeight * lines - size * 0.15f;
+        float shadow = Math.Max(1f, size * 0.06f);
+        var shadowColor = ToRay(new EngineColor(0, 0, 0, 0.35f * cmd.Color.A));
+        var color = ToRay(cmd.Color);
         fixed (byte* p = _textBuffer)
         {
-            var s = (sbyte*)p;
-            var measured = Raylib.MeasureTextEx(_font, s, size, spacing);
-            var pos = Align(text.Alignment, cmd.Size, measured);
-            if (text.Shadow)
+            int start = 0, line = 0;
+            for (int i = 0; i <= length; i++)
             {
-                float d = Math.Max(1f, size * 0.06f);
-                Raylib.DrawTextEx(_font, s, pos + new Vector2(d, d), size, spacing, ToRay(new EngineColor(0, 0, 0, 0.35f * cmd.Color.A)));
+                if (i < length && _textBuffer[i] != (byte)'\n') continue;
+                byte saved = p[i];
+                p[i] = 0;
+                var s = (sbyte*)(p + start);
+                var measured = Raylib.MeasureTextEx(_font, s, size, spacing);
+                var pos = Align(text.Alignment, cmd.Size, new Vector2(measured.X, blockHeight)) + new Vector2(0, line * lineHeight);
+                if (text.Shadow) Raylib.DrawTextEx(_font, s, pos + new Vector2(shadow, shadow), size, spacing, shadowColor);
+                Raylib.DrawTextEx(_font, s, pos, size, spacing, color);
+                p[i] = saved;
+                start = i + 1;
+                line++;
             }
-            Raylib.DrawTextEx(_font, s, pos, size, spacing, ToRay(cmd.Color));
         }
     }
 

@@ -9,7 +9,13 @@ public sealed class Button : Component
     public UiEvent OnClick { get; } = new();
     public bool Interactable { get; set; } = true;
     /// <summary>The graphic tinted by the button's state; the graphic on the same object when unset.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic
+    {
+        get => _targetGraphic ??= GameObject?.GetComponent<Graphic>();
+        set => _targetGraphic = value;
+    }
+
+    private Graphic? _targetGraphic;
 
     public Color NormalTint { get; set; } = Color.White;
     public Color HoverTint { get; set; } = new(0.95f, 0.95f, 0.95f);
@@ -18,8 +24,6 @@ public sealed class Button : Component
 
     public bool IsPressed { get; internal set; }
     public bool IsHovered { get; internal set; }
-
-    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
     /// <summary>Interactable by its own flag and by every canvas group above it.</summary>
     public bool IsInteractable()

@@ -52,8 +52,19 @@ public sealed class Canvas : Component
         Sequence = Interlocked.Increment(ref _nextSequence);
     }
 
-    protected internal override void OnEnable() => UiSystem.Of(Host).Register(this);
-    protected internal override void OnDisable() => UiSystem.Of(Host).Unregister(this);
+    protected internal override void OnEnable()
+    {
+        // Fitted at once and on every resize, so hooks that read sizes or world positions see the real layout.
+        FitToScreen(Host.Screen);
+        Host.Screen.Resized += FitToScreen;
+        UiSystem.Of(Host).Register(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Host.Screen.Resized -= FitToScreen;
+        UiSystem.Of(Host).Unregister(this);
+    }
 
     /// <summary>Fits a root screen canvas to the window: centred, sized in canvas units, scaled to pixels.</summary>
     internal void FitToScreen(ScreenInfo screen)

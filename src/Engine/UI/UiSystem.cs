@@ -16,6 +16,8 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<UiDrawCommand> _commands = new(256);
     private Button? _pressedButton;
     private Button? _hoveredButton;
+    private readonly List<Action> _endOfFrame = new();
+    private readonly List<Action> _endOfFrameRunning = new();
 
     public UiSystem(GameHost host)
     {
@@ -50,6 +52,22 @@ public sealed class UiSystem : IEngineSystem
     {
         Rebuild();
         DispatchPointer(_host.Input);
+    }
+
+    /// <summary>Runs an action once at the end of the current frame (layout fixes that must wait for the frame's changes).</summary>
+    public void AtEndOfFrame(Action action) => _endOfFrame.Add(action);
+
+    public void OnEndOfFrame()
+    {
+        if (_endOfFrame.Count == 0) return;
+        _endOfFrameRunning.AddRange(_endOfFrame);
+        _endOfFrame.Clear();
+        foreach (var action in _endOfFrameRunning)
+        {
+            try { action(); }
+            catch (Exception ex) { EngineLog.Error($"An end-of-frame interface action failed: {ex}"); }
+        }
+        _endOfFrameRunning.Clear();
     }
 
     // ---- layout and the draw list ----------------------------------------------------------

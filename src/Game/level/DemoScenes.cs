@@ -11,5 +11,6 @@ public static class DemoScenes
     public static readonly Dictionary<string, Action<Scene>> All = new(StringComparer.OrdinalIgnoreCase)
     {
         [TestScene.NAME] = TestScene.Build,
+        [UiDemoScene.NAME] = UiDemoScene.Build,
     };
 }

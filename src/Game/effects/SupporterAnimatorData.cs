@@ -1,0 +1,38 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>The one sway driver of a scene: every supporter copies its current angles, so the crowd sways in unison.</summary>
+public sealed class SupporterAnimatorData : Component
+{
+    public Vector3 localRotationMin;
+    public Vector3 localRotationMax;
+    public float speed = 1f;
+    public float animationStartPosition;
+    public float currentAnimationPosition;
+    public bool animForvard;
+
+    /// <summary>The sway's angles now, in degrees.</summary>
+    public static Vector3 CurrentLocalRotation { get; private set; }
+
+    protected override void Start()
+    {
+        currentAnimationPosition = animationStartPosition;
+        Sway().Forget();
+    }
+
+    private async Task Sway()
+    {
+        var token = DestroyCancellationToken;
+        while (!token.IsCancellationRequested)
+        {
+            Step();
+            await FrameTask.NextFrame(FramePhase.Update, token);
+        }
+    }
+
+    private void Step()
+    {
+        SwayStep.Advance(ref currentAnimationPosition, ref animForvard, Host.Time.DeltaTime * speed);
+        CurrentLocalRotation = SwayStep.Angles(localRotationMin, localRotationMax, currentAnimationPosition);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Pexaro.UI;
+
+/// <summary>Spins an element about its view axis, clockwise on screen for a positive speed.</summary>
+public sealed class UIRotator : Component
+{
+    public bool isRotating = true;
+    public float rotationSpeed = 40f;
+    public bool useUnscaledTime = true;
+
+    private RectTransform? _elementRect;
+
+    public bool IsRotation { get => isRotating; set => isRotating = value; }
+
+    protected override void Awake() => _elementRect = GetComponent<RectTransform>();
+
+    protected override void Update()
+    {
+        if (!isRotating || _elementRect is null) return;
+        float dt = useUnscaledTime ? Host.Time.UnscaledDeltaTime : Host.Time.DeltaTime;
+        float degrees = -rotationSpeed * dt;
+        // About its own local axes: the turn is applied after the current rotation.
+        _elementRect.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+    }
+}
