@@ -14,13 +14,14 @@ public static class CheffFigureBuilder
     private static readonly AnimatorController WalkController = new AnimatorController("Cheff").AddState(
         new AnimatorState("Walk", new AnimationClip("Walk", 0.5f) { BobCount = 2, BobHeight = 0.035f, SwayCount = 1, SwayDegrees = 6f }));
 
-    public static TracksData BuildCatalogue(UnitCatalogue catalogue) =>
-        new(catalogue.Units.Select(u => Template(u, catalogue.TrayGrades, catalogue.WaterGrades)));
+    /// <param name="unitEffect">The burst every unit plays when it arrives or leaves; may be absent.</param>
+    public static TracksData BuildCatalogue(UnitCatalogue catalogue, ITemplate? unitEffect = null) =>
+        new(catalogue.Units.Select(u => Template(u, catalogue.TrayGrades, catalogue.WaterGrades, unitEffect: unitEffect)));
 
-    public static CheffTemplate Template(UnitDefinition unit, int trayGrades, int waterGrades, bool withTray = true) =>
-        new(unit.Level, (host, parent) => Build(host, parent, unit, trayGrades, waterGrades, withTray));
+    public static CheffTemplate Template(UnitDefinition unit, int trayGrades, int waterGrades, bool withTray = true, ITemplate? unitEffect = null) =>
+        new(unit.Level, (host, parent) => Build(host, parent, unit, trayGrades, waterGrades, withTray, unitEffect));
 
-    private static GameObject Build(GameHost host, Transform? parent, UnitDefinition unit, int trayGrades, int waterGrades, bool withTray)
+    private static GameObject Build(GameHost host, Transform? parent, UnitDefinition unit, int trayGrades, int waterGrades, bool withTray, ITemplate? unitEffect)
     {
         float s = unit.Size;
         var root = new GameObject(host, $"Cheff L{unit.Level}", parent) { Layer = TrackSpawner.UNIT_LAYER };
@@ -50,6 +51,8 @@ public static class CheffFigureBuilder
             c.speedUpTrail = trail.GameObject;
             c.tray = tray;
             c.suspensionNode = bounce;
+            c.spawnEffect = unitEffect;
+            c.destroyEffect = unitEffect;
         });
         return root;
     }
