@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 
 namespace Engine;
 
@@ -195,7 +196,7 @@ public sealed class GameHost : IDisposable
                     default: system.OnEndOfFrame(); break;
                 }
             }
-            catch (Exception ex)
+            catch (Exception ex) when (!Escapes(ex))
             {
                 EngineLog.Error($"{phase} of system {system.GetType().Name} failed: {ex}");
             }
@@ -393,9 +394,28 @@ public sealed class GameHost : IDisposable
         list.RemoveRange(w, list.Count - w);
     }
 
+    private static readonly ConcurrentDictionary<Type, bool> EscapingExceptionTypes = new();
+
+    /// <summary>
+    /// Lets exceptions of this type (or derived from it) leave the hook that threw them instead of being logged
+    /// there, so they stop the scene load or the frame and reach the program: for errors the game cannot run on,
+    /// such as designer data outside its limits.
+    /// </summary>
+    public static void LetEscapeFromHooks<T>() where T : Exception => EscapingExceptionTypes[typeof(T)] = true;
+
+    private static bool Escapes(Exception ex)
+    {
+        foreach (var type in EscapingExceptionTypes.Keys)
+            if (type.IsInstanceOfType(ex)) return true;
+        return false;
+    }
+
     /// <summary>Logs a failed hook with its object's name; engine systems that call component hooks use it too.</summary>
-    internal static void HookFailed(Component c, string hook, Exception ex) =>
+    internal static void HookFailed(Component c, string hook, Exception ex)
+    {
+        if (Escapes(ex)) ExceptionDispatchInfo.Capture(ex).Throw();
         EngineLog.Error($"{hook} of {c.GetType().Name} on '{c.GameObject.Name}' failed: {ex}", c.GameObject);
+    }
 
     private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
 
