@@ -22,13 +22,13 @@ internal static class UiShapes
             case ImageShape.RoundedRectangle:
                 float radius = Math.Max(0f, image.CornerRadius * cmd.PixelsPerUnit);
                 float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(w, h)), 0f, 1f);
-                Raylib.DrawRectangleRounded(new Rectangle(-w * 0.5f, -h * 0.5f, w, h), roundness, 10, c);
+                Raylib.DrawRectangleRounded(new Rectangle(-w * 0.5f, -h * 0.5f, w, h), roundness, Segments(radius * 0.5f, 3, 10), c);
                 break;
             case ImageShape.Circle:
-                Raylib.DrawEllipse(0, 0, w * 0.5f, h * 0.5f, c);
+                Ellipse(w, h, c);
                 break;
             case ImageShape.Ring:
-                Raylib.DrawRing(Vector2.Zero, r * 0.72f, r, 0, 360, 40, c);
+                Raylib.DrawRing(Vector2.Zero, r * 0.72f, r, 0, 360, Segments(r, 12, 40), c);
                 break;
             case ImageShape.ArrowUp:
                 Tri(new(0, -h * 0.5f), new(-w * 0.5f, -h * 0.05f), new(w * 0.5f, -h * 0.05f), c);
@@ -38,8 +38,8 @@ internal static class UiShapes
                 Tri(new(-w * 0.4f, -h * 0.5f), new(-w * 0.4f, h * 0.5f), new(w * 0.5f, 0), c);
                 break;
             case ImageShape.Coin:
-                Raylib.DrawEllipse(0, 0, w * 0.5f, h * 0.5f, c);
-                Raylib.DrawRing(Vector2.Zero, r * 0.62f, r * 0.74f, 0, 360, 40, detail);
+                Ellipse(w, h, c);
+                Raylib.DrawRing(Vector2.Zero, r * 0.62f, r * 0.74f, 0, 360, Segments(r, 12, 40), detail);
                 break;
             case ImageShape.Star:
                 Star(r, c);
@@ -63,6 +63,18 @@ internal static class UiShapes
                 }
                 break;
         }
+    }
+
+    // Round shapes get as many segments as their size needs: a small coin does not need forty.
+    private static int Segments(float radiusPixels, int min, int max) => Math.Clamp((int)(radiusPixels * 0.6f), min, max);
+
+    private static void Ellipse(float w, float h, Raylib_cs.Color color)
+    {
+        float r = MathF.Max(w, h) * 0.5f;
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(w * 0.5f / r, h * 0.5f / r, 1f);
+        Raylib.DrawPoly(Vector2.Zero, Segments(r, 12, 48), r, 0f, color);
+        Rlgl.PopMatrix();
     }
 
     // raylib fills triangles given counter-clockwise on screen; order the corners so every call draws.

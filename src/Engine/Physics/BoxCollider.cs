@@ -10,13 +10,11 @@ public sealed class BoxCollider : Collider
 
     internal override TriggerVolume ComputeVolume()
     {
-        var t = Transform;
-        var rotation = t.Rotation;
-        var scale = t.LossyScale;
+        Transform.GetWorldPose(out var position, out var rotation, out var scale);
         return new TriggerVolume
         {
             Kind = VolumeKind.Box,
-            Center = t.Position + Vector3.Transform(Center * scale, rotation),
+            Center = position + Vector3.Transform(Center * scale, rotation),
             Half = Vector3.Abs(Size * scale) * 0.5f,
             AxisX = Vector3.Transform(Vector3.UnitX, rotation),
             AxisY = Vector3.Transform(Vector3.UnitY, rotation),

@@ -10,9 +10,9 @@ public sealed class SphereCollider : Collider
 
     internal override TriggerVolume ComputeVolume()
     {
-        var t = Transform;
-        var center = t.Position;
-        if (Center != Vector3.Zero) center += Vector3.Transform(Center * t.LossyScale, t.Rotation);
-        return new TriggerVolume { Kind = VolumeKind.Sphere, Center = center, Radius = MathF.Abs(Radius) * MaxAbs(t.LossyScale) };
+        Transform.GetWorldPose(out var position, out var rotation, out var scale);
+        var center = position;
+        if (Center != Vector3.Zero) center += Vector3.Transform(Center * scale, rotation);
+        return new TriggerVolume { Kind = VolumeKind.Sphere, Center = center, Radius = MathF.Abs(Radius) * MaxAbs(scale) };
     }
 }

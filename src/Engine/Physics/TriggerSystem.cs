@@ -26,6 +26,7 @@ public sealed class TriggerSystem : IEngineSystem
     private Vector3[] _samples = new Vector3[256];
     private int _sampleCount;
     private bool _staticsDirty;
+    private bool _movingMeetMoving;
     private int _nextId = 1;
     private int _stamp;
 
@@ -151,6 +152,13 @@ public sealed class TriggerSystem : IEngineSystem
         _sampleCount = 0;
         _movingGrid.Clear();
         _largeMoving.Clear();
+        // Moving volumes are gridded against each other only when some pair of their layers can meet
+        // (units, for one, ignore each other).
+        uint layers = 0;
+        for (int i = 0; i < _moving.Count; i++) layers |= 1u << (_moving[i].GameObject.Layer & 31);
+        _movingMeetMoving = false;
+        for (int l = 0; l < 32 && !_movingMeetMoving; l++)
+            if ((layers & (1u << l)) != 0 && (_layerMasks[l] & layers) != 0) _movingMeetMoving = true;
         for (int i = 0; i < _moving.Count; i++)
         {
             var c = _moving[i];
@@ -170,7 +178,7 @@ public sealed class TriggerSystem : IEngineSystem
             }
             s.Min = min - half;
             s.Max = max + half;
-            if (!_movingGrid.TryInsert(i, s.Min, s.Max)) _largeMoving.Add(i);
+            if (_movingMeetMoving && !_movingGrid.TryInsert(i, s.Min, s.Max)) _largeMoving.Add(i);
         }
     }
 
@@ -190,7 +198,8 @@ public sealed class TriggerSystem : IEngineSystem
         {
             int n = Math.Min(64, (int)MathF.Ceiling(path.SweepDistance / step));
             // The collider's offset from its object is taken from the current pose.
-            var offset = v.Center - c.Transform.Position;
+            c.Transform.GetWorldPose(out var objectPosition, out _, out _);
+            var offset = v.Center - objectPosition;
             for (int k = 1; k < n; k++) PushSample(path.SweepPosition((float)k / n) + offset);
         }
         PushSample(v.Center);
@@ -221,6 +230,7 @@ public sealed class TriggerSystem : IEngineSystem
             }
             for (int k = 0; k < _largeStatics.Count; k++) TryStatic(a, ref s, _static[_largeStatics[k]]);
 
+            if (!_movingMeetMoving) continue;
             _stamp++;
             _candidates.Clear();
             if (_movingGrid.Query(s.Min, s.Max, _candidates))

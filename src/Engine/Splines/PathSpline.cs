@@ -15,6 +15,7 @@ public sealed class PathSpline
     private Vector3[] _controlPoints = [];
     private Vector3[] _positions = [];
     private Vector3[] _tangents = [];
+    private Quaternion[] _rotations = [];
     private float _length;
     private float _spacing;
     private Vector3 _normal = Vector3.UnitY;
@@ -36,7 +37,7 @@ public sealed class PathSpline
     public Vector3 Normal
     {
         get => _normal;
-        set { _normal = SafeNormalize(value, Vector3.UnitY); Changed?.Invoke(); }
+        set { _normal = SafeNormalize(value, Vector3.UnitY); Rebuild(); Changed?.Invoke(); }
     }
 
     /// <summary>Replaces the shape and tells listeners.</summary>
@@ -62,10 +63,13 @@ public sealed class PathSpline
     {
         float d = MapDistance(distance, mode, out bool backwards);
         Locate(d, out int i, out float f);
-        var tangent = Vector3.Lerp(_tangents[i], _tangents[i + 1], f);
-        if (backwards) tangent = -tangent;
-        return Transform.LookRotation(tangent, _normal);
+        // Neighbouring samples turn little, so a normalised blend is as good as a slerp here.
+        var q = Quaternion.Lerp(_rotations[i], _rotations[i + 1], f);
+        // Facing back along the route is a half turn about the unit's own up.
+        return backwards ? q * HalfTurnAboutUp : q;
     }
+
+    private static readonly Quaternion HalfTurnAboutUp = new(0, 1, 0, 0);
 
     /// <summary>The direction of travel at a distance, unit length.</summary>
     public Vector3 TangentAt(float distance, EndOfPathMode mode)
@@ -186,6 +190,8 @@ public sealed class PathSpline
             }
             _tangents[s] = SafeNormalize(next - prev, Vector3.UnitZ);
         }
+        _rotations = new Quaternion[samples + 1];
+        for (int s = 0; s <= samples; s++) _rotations[s] = Transform.LookRotation(_tangents[s], _normal);
     }
 
     /// <summary>Uniform Catmull-Rom between control points seg and seg + 1.</summary>

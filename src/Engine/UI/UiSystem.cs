@@ -201,9 +201,10 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The top element under a window point (y down) that takes pointer hits.</summary>
     public UiHit HitTest(Vector2 point)
     {
-        for (int i = _commands.Count - 1; i >= 0; i--)
+        var commands = CollectionsMarshal.AsSpan(_commands);
+        for (int i = commands.Length - 1; i >= 0; i--)
         {
-            var cmd = _commands[i];
+            ref readonly var cmd = ref commands[i];
             if (!cmd.HitTarget || !cmd.Contains(point)) continue;
             bool interactable = cmd.Interactable && cmd.Button is { } b && b.Interactable && b.IsActiveAndEnabled;
             return new UiHit(cmd.Graphic, cmd.Button, interactable);

@@ -11,6 +11,9 @@ public static class DemoScenes
     public static readonly Dictionary<string, Action<Scene>> All = new(StringComparer.OrdinalIgnoreCase)
     {
         [TestScene.NAME] = TestScene.Build,
+        [RoutesDemoScene.NAME] = RoutesDemoScene.Build,
         [UiDemoScene.NAME] = UiDemoScene.Build,
+        [ShopDemoScene.NAME] = ShopDemoScene.Build,
+        [EffectsDemoScene.NAME] = EffectsDemoScene.Build,
     };
 }

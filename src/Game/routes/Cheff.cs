@@ -25,7 +25,7 @@ public sealed class Cheff : Component, ISweepPath
     internal Tray? tray;
     /// <summary>The node the suspension bounce lifts; the unit itself stays on its route.</summary>
     internal Transform? suspensionNode;
-    private CheffAnimator? animator;
+    private Animator? animator;
     private Trick? _currentTrick;
     private bool _isTrick;
     private float waitTimer;
@@ -50,7 +50,7 @@ public sealed class Cheff : Component, ISweepPath
     public bool IsTimedSpeedChangeRunning => needsAStop;
     public Trick? CurrentTrick => _currentTrick;
 
-    /// <summary>Playback speed last given to the figure's animation.</summary>
+    /// <summary>Playback speed last given to the figure's animation controller.</summary>
     public float AnimationSpeed { get; private set; } = 1f;
 
     /// <summary>Height the suspension bounce lifts the figure by now.</summary>
@@ -58,7 +58,7 @@ public sealed class Cheff : Component, ISweepPath
 
     protected override void Awake()
     {
-        animator = GetComponent<CheffAnimator>();
+        animator = GetComponent<Animator>();
         _collider = GetComponent<Collider>();
         if (_collider is not null) _collider.SweepPath = this;
     }
@@ -106,8 +106,7 @@ public sealed class Cheff : Component, ISweepPath
     {
         if (pathSpline is null || _isTrick) return;
         distanceTravelled += speed * GlobalSpeedController.ModifiedDeltaTime;
-        Transform.Position = pathSpline.PositionAt(distanceTravelled, endOfPathMode);
-        Transform.Rotation = pathSpline.RotationAt(distanceTravelled, endOfPathMode);
+        Transform.SetWorldPose(pathSpline.PositionAt(distanceTravelled, endOfPathMode), pathSpline.RotationAt(distanceTravelled, endOfPathMode));
     }
 
     public void MakeATimeSpeedChange(float timeToUseSpeed, float newSpeed)

@@ -10,17 +10,24 @@ using ItemsCollector;
 /// </summary>
 public static class CheffFigureBuilder
 {
-    public static TracksData BuildCatalogue(UnitCatalogue catalogue) =>
-        new(catalogue.Units.Select(u => Template(u, catalogue.TrayGrades, catalogue.WaterGrades)));
+    /// <summary>A waddle: two small steps and one sway per loop; at the default speed of 5 it plays at 0.7.</summary>
+    private static readonly AnimatorController WalkController = new AnimatorController("Cheff").AddState(
+        new AnimatorState("Walk", new AnimationClip("Walk", 0.5f) { BobCount = 2, BobHeight = 0.035f, SwayCount = 1, SwayDegrees = 6f }));
 
-    public static CheffTemplate Template(UnitDefinition unit, int trayGrades, int waterGrades, bool withTray = true) =>
-        new(unit.Level, (host, parent) => Build(host, parent, unit, trayGrades, waterGrades, withTray));
+    /// <param name="unitEffect">The burst every unit plays when it arrives or leaves; may be absent.</param>
+    public static TracksData BuildCatalogue(UnitCatalogue catalogue, ITemplate? unitEffect = null) =>
+        new(catalogue.Units.Select(u => Template(u, catalogue.TrayGrades, catalogue.WaterGrades, unitEffect: unitEffect)));
 
-    private static GameObject Build(GameHost host, Transform? parent, UnitDefinition unit, int trayGrades, int waterGrades, bool withTray)
+    public static CheffTemplate Template(UnitDefinition unit, int trayGrades, int waterGrades, bool withTray = true, ITemplate? unitEffect = null) =>
+        new(unit.Level, (host, parent) => Build(host, parent, unit, trayGrades, waterGrades, withTray, unitEffect));
+
+    private static GameObject Build(GameHost host, Transform? parent, UnitDefinition unit, int trayGrades, int waterGrades, bool withTray, ITemplate? unitEffect)
     {
         float s = unit.Size;
         var root = new GameObject(host, $"Cheff L{unit.Level}", parent) { Layer = TrackSpawner.UNIT_LAYER };
-        var body = Child(host, root.Transform, "Body", Vector3.Zero);
+        // The bounce node lifts the figure for suspension points; the body inside it is the walk's rig.
+        var bounce = Child(host, root.Transform, "Bounce", Vector3.Zero);
+        var body = Child(host, bounce, "Body", Vector3.Zero);
         Shape(host, body, "Torso", new Vector3(0, 0.55f * s, 0), PrimitiveShape.Capsule, unit.Color, new Vector3(0.5f, 0.8f, 0.45f) * s);
         Shape(host, body, "Apron", new Vector3(0, 0.5f * s, 0.2f * s), PrimitiveShape.Box, new Color(1, 1, 1), new Vector3(0.32f, 0.4f, 0.06f) * s);
         Shape(host, body, "Head", new Vector3(0, 1.12f * s, 0), PrimitiveShape.Sphere, new Color(1f, 0.84f, 0.7f), new Vector3(0.42f) * s);
@@ -34,7 +41,7 @@ public static class CheffFigureBuilder
         Tray? tray = withTray ? BuildTray(host, body, s, trayGrades, waterGrades) : null;
 
         root.AddComponent<SphereCollider>(c => { c.Radius = 0.35f; c.Center = new Vector3(0, 0.5f, 0); });
-        root.AddComponent<CheffAnimator>(a => a.body = body);
+        root.AddComponent<Animator>(a => { a.Controller = WalkController; a.Rig = body; });
         root.AddComponent<Cheff>(c =>
         {
             c.Level = unit.Level;
@@ -43,7 +50,9 @@ public static class CheffFigureBuilder
             c.mainEffectParent = anchor;
             c.speedUpTrail = trail.GameObject;
             c.tray = tray;
-            c.suspensionNode = body;
+            c.suspensionNode = bounce;
+            c.spawnEffect = unitEffect;
+            c.destroyEffect = unitEffect;
         });
         return root;
     }

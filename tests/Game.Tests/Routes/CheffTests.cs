@@ -168,7 +168,7 @@ public sealed class CheffTests : IDisposable
         var unit = _w.Host.Instantiate(template).GetComponent<Cheff>()!;
         _w.Routes[0].AddTrack(unit, 0);
         _w.Host.RunFrames(1);
-        var body = unit.Transform.Find("Body")!;
+        var body = unit.Transform.Find("Bounce")!;
         unit.Suspend(0.3f, 0.4f);
         var peaks = new List<float>();
         for (int i = 0; i < 30; i++)
