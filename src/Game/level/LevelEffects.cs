@@ -10,6 +10,25 @@ internal static class LevelEffects
 {
     private static readonly Color Sparkle = new(1f, 0.92f, 0.45f);
 
+    /// <summary>The burst where a unit arrives or leaves: a copy plays it and removes itself after a while.</summary>
+    public static readonly ITemplate UnitBurst = new Template("Unit burst", (host, parent) =>
+    {
+        var go = new GameObject(host, "Unit Burst", parent);
+        var sparks = go.AddComponent<ParticleSystem>(p =>
+        {
+            p.BurstCount = 24;
+            p.Capacity = 24;
+            p.StartColor = new Color(1f, 0.85f, 0.3f);
+            p.EndColor = new Color(1f, 0.5f, 0.2f, 0f);
+            p.StartSpeed = 3.5f;
+            p.StartSize = 0.2f;
+            p.ConeAngle = 70f;
+            p.StartLifetime = 0.8f;
+        });
+        go.AddComponent<MainTruckEffect>(e => { e.particleSystems = [sparks]; e.destroyTime = 1200; });
+        return go;
+    });
+
     /// <summary>An appear effect on an object a stage may reveal: a sparkle burst at its middle, played after the camera arrives.</summary>
     public static void AddAppear(GameHost host, GameObject target, Vector3 centre)
     {
