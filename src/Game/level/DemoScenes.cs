@@ -13,5 +13,6 @@ public static class DemoScenes
         [TestScene.NAME] = TestScene.Build,
         [RoutesDemoScene.NAME] = RoutesDemoScene.Build,
         [UiDemoScene.NAME] = UiDemoScene.Build,
+        [UpgradeLoopDemoScene.NAME] = UpgradeLoopDemoScene.Build,
     };
 }

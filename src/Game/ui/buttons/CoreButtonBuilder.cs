@@ -96,8 +96,8 @@ public static class CoreButtonBuilder
         stripe.CornerRadius = 3;
 
         var icon = Icon(card, style);
-        var name = UiFactory.Text(card, "NameText", style.Caption, 22, Ink, new Vector2(120, 28), new Vector2(30, 34), TextAlignment.MiddleLeft);
-        var level = UiFactory.Text(card, "LevelText", "level 1", 18, Soft, new Vector2(120, 24), new Vector2(30, 10), TextAlignment.MiddleLeft);
+        var name = UiFactory.Text(card, "NameText", style.Caption, 20, Ink, new Vector2(100, 28), new Vector2(18, 34), TextAlignment.MiddleLeft);
+        var level = UiFactory.Text(card, "LevelText", "level 1", 18, Soft, new Vector2(100, 24), new Vector2(18, 10), TextAlignment.MiddleLeft);
 
         var pill = UiFactory.Image(card, "PricePill", Pill, size: new Vector2(164, 40), position: new Vector2(0, -44));
         pill.CornerRadius = 20;
@@ -105,8 +105,9 @@ public static class CoreButtonBuilder
         var coin = UiFactory.Image(card, "MoneyIcon", Gold, ImageShape.Coin, new Vector2(28, 28), new Vector2(-56, -44));
         coin.DetailColor = CoinRim;
         var cost = UiFactory.Text(card, "CostText", "", 26, Ink, new Vector2(110, 36), new Vector2(14, -44));
+        card.GameObject.AddComponent<ShownWithPart>(w => { w.part = cost.GameObject; w.decoration = pill.GameObject; });
 
-        var arrow = UiFactory.Image(card, "UpgradeArrow", ArrowGreen, ImageShape.ArrowUp, new Vector2(24, 28), new Vector2(78, 40));
+        var arrow = UiFactory.Image(card, "UpgradeArrow", ArrowGreen, ImageShape.ArrowUp, new Vector2(22, 26), new Vector2(80, 18));
         arrow.RaycastTarget = false;
 
         var key = UiFactory.Image(card, "KeyHint", Pill, ImageShape.Circle, new Vector2(28, 28), new Vector2(-84, 60));
@@ -151,7 +152,7 @@ public static class CoreButtonBuilder
 
     private static Image Icon(Transform card, CoreButtonStyle style)
     {
-        var back = UiFactory.Image(card, "MainIcon", style.Accent.WithAlpha(0.3f), ImageShape.Circle, new Vector2(62, 62), new Vector2(-58, 22));
+        var back = UiFactory.Image(card, "MainIcon", style.Accent.WithAlpha(0.3f), ImageShape.Circle, new Vector2(56, 56), new Vector2(-60, 22));
         var t = back.Transform;
         var light = new Color(1f, 0.97f, 0.9f);
         switch (style.Icon)
@@ -211,6 +212,7 @@ public static class CoreButtonBuilder
             b.waitTimerText = timer;
             b.canvasGroup = group;
             b.placementType = style.Placement;
+            b.timeRemainingFirstPlay = style.OfferFirstPlaySeconds;
         });
     }
 }
