@@ -8,5 +8,6 @@ public static class ExitCodes
     public const int DATA_FOLDER_UNWRITABLE = 2;
     public const int NO_WINDOW = 3;
     public const int SCREENSHOT_FAILED = 4;
+    public const int BAD_DESIGNER_DATA = 5;
     public const int UNEXPECTED_ERROR = 70;
 }

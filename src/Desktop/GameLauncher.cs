@@ -21,6 +21,12 @@ public static class GameLauncher
             Console.Error.WriteLine($"TrayDash: {ex.Message} Use --headless --frames N to run without a window.");
             return ExitCodes.NO_WINDOW;
         }
+        catch (DesignerDataException ex)
+        {
+            // A broken data file is the maintainer's to fix; name it and stop before anything is saved.
+            Console.Error.WriteLine($"TrayDash cannot start: {ex.Message}");
+            return ExitCodes.BAD_DESIGNER_DATA;
+        }
         catch (ScreenshotException ex)
         {
             Console.Error.WriteLine($"TrayDash: {ex.Message}.");
@@ -57,6 +63,7 @@ public static class GameLauncher
         host.AddService(store);
         var dataDir = StorePaths.ResolveDataDirectory(options.DataDir);
         GameServices.Install(host, GameSettingsLoader.Load(dataDir), dataDir);
+        host.AddService<IAudioDevice>(options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent());
         host.Scenes.AddToBuildList(new SceneDefinition(options.SceneName, DemoScenes.All[options.SceneName]));
         host.Scenes.LoadScene(0);
 

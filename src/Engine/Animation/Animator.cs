@@ -31,7 +31,10 @@ public sealed class Animator : Component
     /// <summary>Count time on the unscaled clock (for interface animations that run while the game is paused).</summary>
     public bool UseUnscaledTime { get; set; }
 
-    /// <summary>The part of the figure the pose moves; its pose when assigned is the rest pose.</summary>
+    /// <summary>
+    /// The part of the figure the pose moves, owned by the animator from then on; its pose when assigned is the
+    /// rest pose. None: the animator moves nothing (an interface curtain that only needs its events).
+    /// </summary>
     public Transform? Rig
     {
         get => _rig;
@@ -83,11 +86,7 @@ public sealed class Animator : Component
     /// <summary>Ends playback mode: the animator runs on from where it stands.</summary>
     public void StopPlayback() => IsInPlaybackMode = false;
 
-    protected internal override void Awake()
-    {
-        if (Rig is null && Transform.ChildCount > 0) Rig = Transform.GetChild(0);
-        EnterDefault();
-    }
+    protected internal override void Awake() => EnterDefault();
 
     protected internal override void OnEnable()
     {

@@ -13,6 +13,8 @@ public static class DemoScenes
         [TestScene.NAME] = TestScene.Build,
         [RoutesDemoScene.NAME] = RoutesDemoScene.Build,
         [UiDemoScene.NAME] = UiDemoScene.Build,
+        [ShopDemoScene.NAME] = ShopDemoScene.Build,
+        [EffectsDemoScene.NAME] = EffectsDemoScene.Build,
         [UpgradeLoopDemoScene.NAME] = UpgradeLoopDemoScene.Build,
     };
 }

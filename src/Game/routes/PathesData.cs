@@ -60,17 +60,13 @@ public sealed class PathesData : Component
     public void SaveData()
     {
         var store = KeyValueStore.Current;
-        for (int level = 1; level <= LEVEL_COUNT; level++) store.SetInt(CountKey(level), CountOfLevel(level));
-        for (int i = 0; i < trackPathes.Length; i++) store.SetInt(CapacityKey(i), trackPathes[i].CurrentMaxTrucksCount);
-        store.Flush();
-    }
-
-    private int CountOfLevel(int level)
-    {
-        int n = 0;
+        // One pass over the units counts every level.
+        Span<int> counts = stackalloc int[LEVEL_COUNT + 1];
         foreach (var route in trackPathes)
             foreach (var unit in route.Trucks)
-                if (unit.Level == level) n++;
-        return n;
+                if (unit.Level >= 1 && unit.Level <= LEVEL_COUNT) counts[unit.Level]++;
+        for (int level = 1; level <= LEVEL_COUNT; level++) store.SetInt(CountKey(level), counts[level]);
+        for (int i = 0; i < trackPathes.Length; i++) store.SetInt(CapacityKey(i), trackPathes[i].CurrentMaxTrucksCount);
+        store.Flush();
     }
 }

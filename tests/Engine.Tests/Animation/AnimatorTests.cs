@@ -21,7 +21,7 @@ public sealed class AnimatorTests : IDisposable
         var go = new GameObject(_host, "figure");
         var body = new GameObject(_host, "body", go.Transform);
         body.Transform.LocalPosition = new Vector3(0, 1, 0);
-        var animator = go.AddComponent<Animator>(a => a.Controller = controller ?? Figure());
+        var animator = go.AddComponent<Animator>(a => { a.Controller = controller ?? Figure(); a.Rig = body.Transform; });
         return (animator, body.Transform);
     }
 

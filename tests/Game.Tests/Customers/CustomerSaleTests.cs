@@ -144,6 +144,23 @@ public sealed class CustomerSaleTests
     }
 
     [Fact]
+    public void Sales_faster_than_customers_can_walk_do_not_pile_up_waiting_arrivals_without_end()
+    {
+        using var world = new ShopWorld(new ShopWorld.Options { QueuePoints = ShopWorld.Block(24) });
+        void Sell(int count)
+        {
+            for (int i = 0; i < count; i++) { world.RunSeconds(0.3f); world.Controller.ProvideCustomerWithFood(i % 3); }
+        }
+        Sell(300);
+        int pending = world.Controller.PendingArrivals, figures = world.ActiveCustomers().Count;
+        Sell(600);
+        Assert.True(world.Controller.PendingArrivals <= pending, $"waiting arrivals grew from {pending} to {world.Controller.PendingArrivals}");
+        Assert.InRange(world.ActiveCustomers().Count, figures - 10, figures + 10);
+        Assert.InRange(world.Host.Scheduler.PendingCount, 0, 20);
+        Assert.Equal(24, world.TakenPoints);
+    }
+
+    [Fact]
     public void A_crowd_of_nine_or_fewer_calls_fifteen_more_customers()
     {
         using var world = new ShopWorld(new ShopWorld.Options { Desks = 1, QueuePoints = ShopWorld.Block(40) });

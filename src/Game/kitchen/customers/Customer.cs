@@ -14,6 +14,9 @@ public sealed class Customer : Component
 {
     public const string WALKING = "Walking";
     public const string IDLE = "Idle";
+    /// <summary>"Idle" with the digit 1 or 2 that an idle trigger gets at random.</summary>
+    public const string IDLE_1 = "Idle1";
+    public const string IDLE_2 = "Idle2";
     public const float DEFAULT_SPEED = 15f;
     /// <summary>Speed changes smaller than this are not passed to the agent.</summary>
     public const float SPEED_TOLERANCE = 0.1f;
@@ -145,7 +148,7 @@ public sealed class Customer : Component
     private void SetAnimTrigger(string triggerName)
     {
         if (animator is null) return;
-        if (triggerName == IDLE) triggerName += Host.Random.Range(1, 3) == 1 ? "1" : "2";
+        if (triggerName == IDLE) triggerName = Host.Random.Range(1, 3) == 1 ? IDLE_1 : IDLE_2;
         animator.StopPlayback();
         animator.SetTrigger(triggerName);
     }

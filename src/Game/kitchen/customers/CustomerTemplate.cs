@@ -6,7 +6,7 @@ namespace Constants.Queue;
 /// <summary>A customer figure in one look, with its food pack (hidden until it leaves with food).</summary>
 public sealed class CustomerTemplate(FigureLook look, float speed = Customer.DEFAULT_SPEED, float stoppingDistance = 0.05f) : ITemplate
 {
-    private static readonly Color PackBox = new(0.93f, 0.78f, 0.52f);
+    private static readonly Color PackBox = new(0.98f, 0.96f, 0.90f);
     private static readonly Color PackLid = new(0.85f, 0.22f, 0.18f);
 
     public FigureLook Look { get; } = look;
@@ -15,8 +15,8 @@ public sealed class CustomerTemplate(FigureLook look, float speed = Customer.DEF
     {
         var root = WalkingFigure.Build(host, parent, "Customer", Look, stoppingDistance);
         var body = root.Transform.Find(WalkingFigure.BODY)!.GameObject;
-        var pack = WalkingFigure.Part(host, body, "Food Pack", PrimitiveShape.Box, new Vector3(0, 1.0f, 0.36f), new Vector3(0.42f, 0.3f, 0.3f), PackBox);
-        WalkingFigure.Part(host, pack, "Lid", PrimitiveShape.Box, new Vector3(0, 0.16f, 0), new Vector3(0.44f, 0.04f, 0.32f), PackLid);
+        var pack = WalkingFigure.Part(host, body, "Food Pack", PrimitiveShape.Box, new Vector3(0, 1.0f, 0.4f), new Vector3(0.5f, 0.36f, 0.36f), PackBox);
+        WalkingFigure.Part(host, pack, "Lid", PrimitiveShape.Box, new Vector3(0, 0.19f, 0), new Vector3(0.53f, 0.06f, 0.39f), PackLid);
         root.AddComponent<Customer>(c =>
         {
             c.CustomerSpeed = speed;

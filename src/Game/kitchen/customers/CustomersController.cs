@@ -108,29 +108,42 @@ public sealed class CustomersController : StaticInstance<CustomersController>
         var token = DestroyCancellationToken;
         for (int i = 0; i < amount; i++)
         {
-            await ArriveWhenPointFree(token);
+            Arrive();
             await FrameTask.Seconds(Host.Random.Range(MIN_ARRIVAL_GAP, MAX_ARRIVAL_GAP), token);
         }
     }
 
     /// <summary>
-    /// One arrival. With every queue point taken it waits until one frees up, so an arrival is never placed
-    /// on a taken point and never lost.
+    /// One arrival from a random entrance to the free queue point nearest desk 0. With every point taken the
+    /// arrival waits (counted, not dropped) and walks in as soon as a point frees up, so it is never placed on
+    /// a taken point and never lost.
     /// </summary>
-    private async Task ArriveWhenPointFree(CancellationToken token)
+    private void Arrive()
     {
         var point = GetClosestEmptyQueuePointToDesk();
         if (point is null)
         {
             _pendingArrivals++;
-            try { await FrameTask.WaitUntil(() => GetClosestEmptyQueuePointToDesk() is not null, token); }
-            finally { _pendingArrivals--; }
-            point = GetClosestEmptyQueuePointToDesk()!;
+            return;
         }
+        ArriveAt(point);
+    }
+
+    private void ArriveAt(QueuePoint point)
+    {
         var customer = CreateNewCustomer();
         customer.PlaceAt(RandomOf(enterPoint).Position);
         customer.SetWaitPoint(point);
         customer.GoToWaitPoint(point.Transform.Position);
+    }
+
+    protected override void Update()
+    {
+        while (_pendingArrivals > 0 && GetClosestEmptyQueuePointToDesk() is { } point)
+        {
+            _pendingArrivals--;
+            ArriveAt(point);
+        }
     }
 
     public Customer CreateNewCustomer()
@@ -168,7 +181,9 @@ public sealed class CustomersController : StaticInstance<CustomersController>
         foreach (var c in _customers)
             // A pooled figure (released on its way in) is switched off and is nobody's to call.
             if (!c.IsWaitingFood && !c.IsMoving && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) _crowd.Add(c);
-        if (_crowd.Count <= LOW_CROWD) CreateGuestsComming(REFILL_ARRIVALS).Forget();
+        // While arrivals still wait for a free point the queue is full: another batch would only lengthen the
+        // wait, and under fast sales the backlog would grow without end.
+        if (_crowd.Count <= LOW_CROWD && _pendingArrivals == 0) CreateGuestsComming(REFILL_ARRIVALS).Forget();
         return _crowd.Count == 0 ? null : _crowd[Host.Random.Range(0, _crowd.Count)];
     }
 
@@ -198,19 +213,7 @@ public sealed class CustomersController : StaticInstance<CustomersController>
         InviteNewCustomers();
     }
 
-    private void InviteNewCustomers()
-    {
-        if (GetClosestEmptyQueuePointToDesk() is null)
-        {
-            ArriveWhenPointFree(DestroyCancellationToken).Forget();
-            return;
-        }
-        var customer = CreateNewCustomer();
-        customer.PlaceAt(RandomOf(enterPoint).Position);
-        var point = GetClosestEmptyQueuePointToDesk()!;
-        customer.SetWaitPoint(point);
-        customer.GoToWaitPoint(point.Transform.Position);
-    }
+    private void InviteNewCustomers() => Arrive();
 
     /// <summary>Opens the next desk when fewer than <paramref name="openIndex"/> + 1 are open; one call opens at most one.</summary>
     public void OpenDesk(int openIndex)

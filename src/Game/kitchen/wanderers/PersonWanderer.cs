@@ -78,7 +78,7 @@ public sealed class PersonWanderer : Component
     private void SetAnimTrigger(string triggerName)
     {
         if (animator is null) return;
-        if (triggerName == Customer.IDLE) triggerName += Host.Random.Range(1, 3) == 1 ? "1" : "2";
+        if (triggerName == Customer.IDLE) triggerName = Host.Random.Range(1, 3) == 1 ? Customer.IDLE_1 : Customer.IDLE_2;
         animator.StopPlayback();
         animator.SetTrigger(triggerName);
     }
