@@ -15,5 +15,6 @@ public static class DemoScenes
         [UiDemoScene.NAME] = UiDemoScene.Build,
         [ShopDemoScene.NAME] = ShopDemoScene.Build,
         [EffectsDemoScene.NAME] = EffectsDemoScene.Build,
+        [UpgradeLoopDemoScene.NAME] = UpgradeLoopDemoScene.Build,
     };
 }

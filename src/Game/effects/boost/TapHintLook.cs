@@ -1,0 +1,33 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+/// <summary>
+/// Draws the boost hint from its animator's state: "Tap to boost" with a slow pulse, "Tap faster" with a quick
+/// one, nothing while idle. The pulse runs on the unscaled clock, so the boost does not hurry it.
+/// </summary>
+public sealed class TapHintLook : Component
+{
+    public const string TAP_TO_BOOST_TEXT = "Tap to boost";
+    public const string TAP_FASTER_TEXT = "Tap faster";
+
+    public Animator? animator;
+    public Text? hintText;
+    public GameObject? hintRoot;
+
+    private float _phase;
+
+    protected override void Update()
+    {
+        if (animator is null || hintText is null || hintRoot is null) return;
+        string? state = animator.CurrentStateName;
+        bool show = state is TapHintAnimations.TAP_TO_BOOST or TapHintAnimations.TAP_FASTER;
+        if (hintRoot.ActiveSelf != show) hintRoot.SetActive(show);
+        if (!show) return;
+        bool faster = state == TapHintAnimations.TAP_FASTER;
+        hintText.Content = faster ? TAP_FASTER_TEXT : TAP_TO_BOOST_TEXT;
+        _phase += Host.Time.UnscaledDeltaTime * (faster ? 5f : 2.5f);
+        float s = 1f + 0.08f * MathF.Sin(_phase * MathF.Tau * 0.5f);
+        hintRoot.Transform.LocalScale = new Vector3(s, s, 1f);
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Pexaro.UI.ADS;
+
+namespace Pexaro.UI;
+
+/// <summary>
+/// Builds an upgrade button from interface primitives: a card with its picture, name, level, price with a
+/// coin, the bobbing and the fly-up arrow, the key hint, the notices of its blocked and maxed states, and
+/// the advert offer above it. The button object's child "Button" is the clickable part.
+/// </summary>
+public static class CoreButtonBuilder
+{
+    public static readonly Vector2 CardSize = new(196, 150);
+
+    private static readonly Color CardColor = new(0.16f, 0.19f, 0.3f, 0.96f);
+    private static readonly Color Pill = new(0.08f, 0.1f, 0.17f, 0.85f);
+    private static readonly Color Ink = new(0.95f, 0.96f, 1f);
+    private static readonly Color Soft = new(0.72f, 0.77f, 0.9f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
+    private static readonly Color CoinRim = new(0.85f, 0.55f, 0.05f);
+    private static readonly Color ArrowGreen = new(0.35f, 0.95f, 0.45f);
+    private static readonly Color OfferGreen = new(0.22f, 0.68f, 0.36f);
+
+    public static AddTrackButton AddTrack(Transform parent, CoreButtonStyle style, Vector2 position)
+    {
+        var parts = Card(parent, style, position);
+        var notice = Notice(parts.Card, "NoRoomText", "Routes full:\nupgrade the arena", new Vector2(-14, 0));
+        var pointer = Pointer(parts.Card, new Vector2(74, 0));
+        return Finish<AddTrackButton>(parts, b =>
+        {
+            b.levelText = parts.Level;
+            b.cannotbeActiveBecauseOfArenaText = notice;
+            b.cannotbeInactiveBecauseOfArenaArrowIcon = pointer;
+        }, () => { notice.GameObject.SetActive(false); pointer.GameObject.SetActive(false); });
+    }
+
+    public static T Leveled<T>(Transform parent, CoreButtonStyle style, Vector2 position) where T : LevelUpgradeButton, new()
+    {
+        var parts = Card(parent, style, position);
+        var maxed = UiFactory.Text(parts.Card, "MaxedText", "MAX", 30, Gold, new Vector2(160, 40), new Vector2(0, -44));
+        return Finish<T>(parts, b =>
+        {
+            b.levelText = parts.Level;
+            b.maxedText = maxed.GameObject;
+        }, () => maxed.GameObject.SetActive(false));
+    }
+
+    public static MergeButton Merge(Transform parent, CoreButtonStyle style, Vector2 position)
+    {
+        // The button stands on a canvas of its own, so its sorting order can bring it to the front.
+        var canvasObject = new GameObject(parent.GameObject.Host, style.Caption + " Canvas", parent);
+        var canvasRect = canvasObject.AddComponent<RectTransform>(r => r.SizeDelta = CardSize);
+        canvasRect.AnchoredPosition = position;
+        var canvas = canvasObject.AddComponent<Canvas>(c => c.SortingOrder = MergeButton.BEHIND_SORTING_ORDER);
+        var glow = UiFactory.Image(canvas.Transform, "Glow", style.Accent.WithAlpha(0.45f), size: CardSize + new Vector2(22, 22));
+        glow.CornerRadius = 30;
+        glow.RaycastTarget = false;
+
+        var parts = Card(canvas.Transform, style, Vector2.Zero);
+        var staff = Notice(parts.Card, "NeedUnitsText", "Three of a level\nmake a merge", new Vector2(0, 6));
+        var menu = Notice(parts.Card, "MenuText", "Upgrade the menu", new Vector2(0, 6));
+        var pointer = Pointer(parts.Card, new Vector2(0, -50));
+        return Finish<MergeButton>(parts, b =>
+        {
+            b.tapButtonCanvas = canvas;
+            b.tierText = parts.Level;
+            b.glowAround = glow.GameObject;
+            b.cannotbeActiveBecauseOfMenuText = menu;
+            b.cannotbeActiveBecauseOfStaffText = staff;
+            b.cannotbeInactiveBecauseOfArenaArrowIcon = pointer;
+        }, () =>
+        {
+            glow.GameObject.SetActive(false);
+            staff.GameObject.SetActive(false);
+            menu.GameObject.SetActive(false);
+            pointer.GameObject.SetActive(false);
+        });
+    }
+
+    private sealed record Parts(RectTransform Root, Button Button, Transform Card, Image Icon, Image Coin, Image Arrow,
+        Image FlyArrow, Text Name, Text Cost, Text Level, AdsButton Offer, CoreButtonStyle Style);
+
+    private static Parts Card(Transform parent, CoreButtonStyle style, Vector2 position)
+    {
+        var root = UiFactory.Panel(parent, style.Caption, CardSize, position);
+
+        var offer = Offer(root.Transform, style);
+
+        var cardImage = UiFactory.Image(root.Transform, "Button", CardColor, size: CardSize);
+        cardImage.CornerRadius = 24;
+        var button = cardImage.GameObject.AddComponent<Button>();
+        var card = cardImage.Transform;
+        var stripe = UiFactory.Image(card, "Stripe", style.Accent, size: new Vector2(CardSize.X - 28, 6), position: new Vector2(0, CardSize.Y / 2 - 9));
+        stripe.CornerRadius = 3;
+
+        var icon = Icon(card, style);
+        var name = UiFactory.Text(card, "NameText", style.Caption, 20, Ink, new Vector2(100, 28), new Vector2(18, 34), TextAlignment.MiddleLeft);
+        var level = UiFactory.Text(card, "LevelText", "level 1", 18, Soft, new Vector2(100, 24), new Vector2(18, 10), TextAlignment.MiddleLeft);
+
+        var pill = UiFactory.Image(card, "PricePill", Pill, size: new Vector2(164, 40), position: new Vector2(0, -44));
+        pill.CornerRadius = 20;
+        pill.RaycastTarget = true;
+        var coin = UiFactory.Image(card, "MoneyIcon", Gold, ImageShape.Coin, new Vector2(28, 28), new Vector2(-56, -44));
+        coin.DetailColor = CoinRim;
+        var cost = UiFactory.Text(card, "CostText", "", 26, Ink, new Vector2(110, 36), new Vector2(14, -44));
+        card.GameObject.AddComponent<ShownWithPart>(w => { w.part = cost.GameObject; w.decoration = pill.GameObject; });
+
+        var arrow = UiFactory.Image(card, "UpgradeArrow", ArrowGreen, ImageShape.ArrowUp, new Vector2(22, 26), new Vector2(80, 18));
+        arrow.RaycastTarget = false;
+
+        var key = UiFactory.Image(card, "KeyHint", Pill, ImageShape.Circle, new Vector2(28, 28), new Vector2(-84, 60));
+        key.RaycastTarget = false;
+        UiFactory.Text(key.Transform, "Key", style.KeyHint, 17, Soft, new Vector2(28, 28));
+
+        // Over the card and outside it, so it can rise clear of the button.
+        var fly = UiFactory.Image(root.Transform, "AnimationUpgradeArrow", ArrowGreen, ImageShape.ArrowUp, new Vector2(40, 46));
+        fly.RaycastTarget = false;
+
+        return new Parts(root, button, card, icon, coin, arrow, fly, name, cost, level, offer, style);
+    }
+
+    private static T Finish<T>(Parts p, Action<T> configure, Action hideNotices) where T : BaseCoreButton, new()
+    {
+        hideNotices();
+        return p.Root.GameObject.AddComponent<T>(b =>
+        {
+            b.button = p.Button;
+            b.mainIcon = p.Icon;
+            b.moneyIcon = p.Coin;
+            b.upgradeArrow = p.Arrow;
+            b.animationUpgradeArrow = p.FlyArrow;
+            b.nameText = p.Name;
+            b.costText = p.Cost;
+            b.adsButton = p.Offer;
+            configure(b);
+        });
+    }
+
+    private static Text Notice(Transform card, string name, string text, Vector2 at) =>
+        UiFactory.Text(card, name, text, 20, Soft, new Vector2(150, 70), at);
+
+    /// <summary>An arrow pointing to the right, at the next button.</summary>
+    private static Image Pointer(Transform card, Vector2 at)
+    {
+        var arrow = UiFactory.Image(card, "PointerArrow", Gold, ImageShape.ArrowUp, new Vector2(26, 30), at);
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
+        arrow.RaycastTarget = false;
+        return arrow;
+    }
+
+    private static Image Icon(Transform card, CoreButtonStyle style)
+    {
+        var back = UiFactory.Image(card, "MainIcon", style.Accent.WithAlpha(0.3f), ImageShape.Circle, new Vector2(56, 56), new Vector2(-60, 22));
+        var t = back.Transform;
+        var light = new Color(1f, 0.97f, 0.9f);
+        switch (style.Icon)
+        {
+            case CoreButtonIcon.AddUnit:
+                Detail(t, ImageShape.Circle, light, new Vector2(20, 20), new Vector2(-4, 12));
+                Detail(t, ImageShape.RoundedRectangle, style.Accent, new Vector2(30, 24), new Vector2(-4, -12)).CornerRadius = 10;
+                var plus = Detail(t, ImageShape.Cross, Gold, new Vector2(22, 22), new Vector2(17, 14));
+                plus.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+                break;
+            case CoreButtonIcon.Arena:
+                Detail(t, ImageShape.Star, Gold, new Vector2(44, 44), Vector2.Zero);
+                break;
+            case CoreButtonIcon.Income:
+                Detail(t, ImageShape.Coin, Gold, new Vector2(36, 36), new Vector2(-6, -4)).DetailColor = CoinRim;
+                Detail(t, ImageShape.ArrowUp, ArrowGreen, new Vector2(18, 24), new Vector2(16, 12));
+                break;
+            case CoreButtonIcon.Merge:
+                for (int i = 0; i < 3; i++)
+                    Detail(t, ImageShape.Circle, light, new Vector2(14, 14), new Vector2(-16 + i * 16, -14));
+                Detail(t, ImageShape.ArrowUp, Gold, new Vector2(14, 14), new Vector2(0, 2));
+                Detail(t, ImageShape.Circle, style.Accent, new Vector2(20, 20), new Vector2(0, 18));
+                break;
+        }
+        return back;
+    }
+
+    private static Image Detail(Transform parent, ImageShape shape, Color color, Vector2 size, Vector2 at)
+    {
+        var image = UiFactory.Image(parent, shape.ToString(), color, shape, size, at);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>The advert offer above the card: "Free" with a play sign, and the countdown after a reward.</summary>
+    private static AdsButton Offer(Transform root, CoreButtonStyle style)
+    {
+        var offerRoot = UiFactory.Panel(root, "AdsButton", new Vector2(150, 42), new Vector2(0, CardSize.Y / 2 + 30));
+        var group = offerRoot.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
+        var play = UiFactory.Button(offerRoot.Transform, "PlayAd", "", OfferGreen, new Vector2(150, 42));
+        var playImage = (Image)play.TargetGraphic!;
+        playImage.CornerRadius = 21;
+        playImage.RaycastTarget = false; // until the offer is first shown
+        var active = UiFactory.Panel(play.Transform, "Active", new Vector2(150, 42)).GameObject;
+        UiFactory.Image(active.Transform, "PlayIcon", Ink, ImageShape.Play, new Vector2(16, 20), new Vector2(-44, 0)).RaycastTarget = false;
+        var caption = UiFactory.Text(active.Transform, "Caption", "Free", 24, Ink, new Vector2(90, 36), new Vector2(12, 0));
+        var waiting = UiFactory.Panel(play.Transform, "Waiting", new Vector2(150, 42)).GameObject;
+        UiFactory.Image(waiting.Transform, "Clock", Ink, ImageShape.Ring, new Vector2(22, 22), new Vector2(-44, 0)).RaycastTarget = false;
+        var timer = UiFactory.Text(play.Transform, "Timer", "10", 24, Ink, new Vector2(90, 36), new Vector2(12, 0));
+        waiting.SetActive(false);
+        return offerRoot.GameObject.AddComponent<AdsButton>(b =>
+        {
+            b.playAdButton = play;
+            b.activeState = active;
+            b.inactiveState = waiting;
+            b.baseText = caption;
+            b.waitTimerText = timer;
+            b.canvasGroup = group;
+            b.placementType = style.Placement;
+            b.timeRemainingFirstPlay = style.OfferFirstPlaySeconds;
+        });
+    }
+}

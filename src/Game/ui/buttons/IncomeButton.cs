@@ -1,0 +1,6 @@
+namespace Pexaro.UI;
+
+/// <summary>The income button.</summary>
+public sealed class IncomeButton : LevelUpgradeButton
+{
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Pexaro.UI;
+
+/// <summary>The common part of the arena and income buttons: a level, and a final maxed state.</summary>
+public abstract class LevelUpgradeButton : BaseCoreButton
+{
+    public Text? levelText;
+    public GameObject? maxedText;
+
+    public void SetLevelText(string text)
+    {
+        if (levelText is not null) levelText.Content = "level " + text;
+    }
+
+    public void ActivateButton()
+    {
+        SetShown(upgradeArrow, true);
+        SetInteractableFlag(true);
+        SetOffer(false);
+    }
+
+    public void DeactivateButton()
+    {
+        SetShown(upgradeArrow, false);
+        SetInteractableFlag(false);
+        SetOffer(true);
+    }
+
+    /// <summary>The icon centred and the maxed label; nothing reverses this state.</summary>
+    public void SetMaxedState()
+    {
+        SetShown(moneyIcon, false);
+        SetShown(costText, false);
+        if (mainIcon is not null && !mainIcon.IsDestroyed)
+        {
+            var at = mainIcon.Rect.LocalPosition;
+            mainIcon.Rect.LocalPosition = new Vector3(0, at.Y, at.Z);
+        }
+        SetShown(levelText, false);
+        SetShown(maxedText, true);
+        DeactivateButton();
+        SetOffer(false);
+    }
+}
