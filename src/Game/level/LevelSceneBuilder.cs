@@ -50,6 +50,8 @@ public static class LevelSceneBuilder
 
         var catalogue = CheffFigureBuilder.BuildCatalogue(content.Units, LevelEffects.UnitBurst);
         var units = Node(host, "Units", null);
+        // Units take world poses from their routes, so scaling their parent only makes the figures bigger.
+        units.Transform.LocalScale = new System.Numerics.Vector3(level.UnitScale);
         var pathes = new GameObject(host, "Pathes").AddComponent<PathesData>(p => p.trackPathes = routes.ToArray());
         var spawner = new GameObject(host, "Spawner").AddComponent<TrackSpawner>(s =>
         {

@@ -15,6 +15,8 @@ namespace Game.Level.Content;
 public static class LevelDataLoader
 {
     public const string FILE_NAME = "level.json";
+    /// <summary>How far past its money point a route's lap starts, where new units are placed.</summary>
+    public const float LAP_START_AFTER_MONEY = 1.6f;
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", FILE_NAME);
 
@@ -50,6 +52,7 @@ public static class LevelDataLoader
             {
                 StartMoney = j.Float(root, "startMoney", "", min: 0),
                 LoadingSeconds = j.Float(root, "loadingSeconds", "", min: 0, max: 30),
+                UnitScale = j.Float(root, "unitScale", "", min: 0.25f, max: 4f, fallback: 1f),
                 Boost = ReadBoost(root),
                 MoneyText = ReadMoneyText(root),
                 Tricks = tricks,
@@ -118,7 +121,12 @@ public static class LevelDataLoader
 
                 int max = j.Int(r, "maxCapacity", path, min: 1, max: 64);
                 int start = j.Int(r, "startCapacity", path, min: 0, max: max);
-                var controlPoints = ReadPath(r, path);
+                var drawn = ReadPath(r, path);
+                // A lap starts a little after the money point, so a new unit fills its whole tray before it pays.
+                var drawnSpline = RouteGeometry.Spline(drawn);
+                float moneyOnDrawn = Place(r, "money", path, drawnSpline) * drawnSpline.Length;
+                var lapStart = drawnSpline.PositionAt(moneyOnDrawn + LAP_START_AFTER_MONEY, EndOfPathMode.Loop);
+                var controlPoints = RoutePaths.StartNearest(drawn, new Vector2(lapStart.X, lapStart.Z));
                 var spline = RouteGeometry.Spline(controlPoints);
                 routes.Add(new RouteDefinition
                 {
@@ -129,7 +137,7 @@ public static class LevelDataLoader
                     PathLevel = j.Int(r, "pathLevel", path, min: 1, max: UnitCatalogueLoader.MAX_LEVEL, fallback: 1),
                     Present = j.Choice<PresentType>(r, "present", path),
                     Desk = j.Int(r, "desk", path, min: 0, max: deskCount - 1),
-                    MoneyAt = Place(r, "money", path, spline),
+                    MoneyAt = spline.NearestDistance(drawnSpline.PositionAt(moneyOnDrawn, EndOfPathMode.Loop)) / spline.Length % 1f,
                     Points = ReadRoutePoints(r, path, tricks, spline),
                     TrackColor = j.Color(r, "trackColor", path, new Color(0.22f, 0.23f, 0.27f)),
                 });

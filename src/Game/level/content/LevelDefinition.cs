@@ -5,6 +5,8 @@ public sealed record LevelDefinition
 {
     public required double StartMoney { get; init; }
     public required float LoadingSeconds { get; init; }
+    /// <summary>How much bigger than the catalogue's figures the units are drawn on this floor.</summary>
+    public required float UnitScale { get; init; }
     public required BoostDefinition Boost { get; init; }
     public required MoneyTextDefinition MoneyText { get; init; }
     public required IReadOnlyList<TrickDefinition> Tricks { get; init; }

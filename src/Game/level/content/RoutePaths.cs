@@ -44,6 +44,15 @@ public static class RoutePaths
         return points;
     }
 
+    /// <summary>The same closed route, its lap starting at the control point nearest to a place.</summary>
+    public static List<Vector2> StartNearest(List<Vector2> points, Vector2 start)
+    {
+        int first = 0;
+        for (int i = 1; i < points.Count; i++)
+            if (Vector2.DistanceSquared(points[i], start) < Vector2.DistanceSquared(points[first], start)) first = i;
+        return points.Skip(first).Concat(points.Take(first)).ToList();
+    }
+
     // From (included) up to the next point (left out: the next piece adds it).
     private static void AddStraight(List<Vector2> points, Vector2 from, Vector2 to)
     {
