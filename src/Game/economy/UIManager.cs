@@ -41,6 +41,17 @@ public sealed class UIManager : Component
     // Set by the add-unit click that paid, read by the spawning handler that runs right after it.
     private bool _unitPaidOnThisClick;
     private bool _started;
+    // What each button shows now: every income refreshes all four, and most refreshes change no text, so
+    // a text is formatted again only when its number changed.
+    private ShownNumbers _addTrackShown = ShownNumbers.None;
+    private ShownNumbers _arenaShown = ShownNumbers.None;
+    private ShownNumbers _incomeShown = ShownNumbers.None;
+    private ShownNumbers _mergeShown = ShownNumbers.None;
+
+    private readonly record struct ShownNumbers(int Level, double Price)
+    {
+        public static readonly ShownNumbers None = new(int.MinValue, double.NaN);
+    }
 
     private static NumberFormatInfo Numbers => NumberFormatInfo.CurrentInfo;
 
@@ -150,20 +161,26 @@ public sealed class UIManager : Component
 
     private void AddTrackButtonInitText()
     {
-        addTrackButton.SetLevelText(Level(gameBalanceManager.TruckSpawnedLevel));
-        addTrackButton.SetCostText(Price(gameBalanceManager.TruckSpawnGradeCost));
+        var now = new ShownNumbers(gameBalanceManager.TruckSpawnedLevel, gameBalanceManager.TruckSpawnGradeCost);
+        if (now.Level != _addTrackShown.Level) addTrackButton.SetLevelText(Level(now.Level));
+        if (!now.Price.Equals(_addTrackShown.Price)) addTrackButton.SetCostText(Price(now.Price));
+        _addTrackShown = now;
     }
 
     private void ArenaButtonInitText()
     {
-        arenaButton.SetLevelText(Level(gameBalanceManager.ArenaLevel));
-        arenaButton.SetCostText(Price(gameBalanceManager.ArenaGradeCost));
+        var now = new ShownNumbers(gameBalanceManager.ArenaLevel, gameBalanceManager.ArenaGradeCost);
+        if (now.Level != _arenaShown.Level) arenaButton.SetLevelText(Level(now.Level));
+        if (!now.Price.Equals(_arenaShown.Price)) arenaButton.SetCostText(Price(now.Price));
+        _arenaShown = now;
     }
 
     private void IncomeButtonInitText()
     {
-        incomeButton.SetLevelText(Level(gameBalanceManager.IncomeLevel));
-        incomeButton.SetCostText(Price(gameBalanceManager.IncomeGradeCost));
+        var now = new ShownNumbers(gameBalanceManager.IncomeLevel, gameBalanceManager.IncomeGradeCost);
+        if (now.Level != _incomeShown.Level) incomeButton.SetLevelText(Level(now.Level));
+        if (!now.Price.Equals(_incomeShown.Price)) incomeButton.SetCostText(Price(now.Price));
+        _incomeShown = now;
     }
 
     private void CheckAddTruckButtonState()
@@ -196,8 +213,10 @@ public sealed class UIManager : Component
         }
         mergeButton.ActivateButton();
         if (!TryGetCurrentMergeCost(out double price)) return;
-        mergeButton.SetCostText(Price(price));
-        mergeButton.SetTierText(mergeController.CurrentMergeLevel + 1);
+        var now = new ShownNumbers(mergeController.CurrentMergeLevel, price);
+        if (!now.Price.Equals(_mergeShown.Price)) mergeButton.SetCostText(Price(price));
+        if (now.Level != _mergeShown.Level) mergeButton.SetTierText(now.Level + 1);
+        _mergeShown = now;
         mergeButton.SetInteractable(moneyCounter.IsMoneyEnought(price));
     }
 

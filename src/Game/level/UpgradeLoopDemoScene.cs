@@ -250,8 +250,8 @@ public static class UpgradeLoopDemoScene
     private static readonly ITemplate MoneyTextTemplate = new Template("Money text", (host, parent) =>
     {
         var go = new GameObject(host, "MoneyText", parent);
-        go.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(3.6f, 1.2f));
-        go.AddComponent<Text>(t => { t.FontSize = 1.05f; t.Color = Color.White; });
+        go.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(4.4f, 1.5f));
+        go.AddComponent<Text>(t => { t.FontSize = 1.3f; t.Color = Color.White; });
         return go;
     });
 
@@ -336,13 +336,17 @@ public static class UpgradeLoopDemoScene
         var models = new GameObject(host, "Models", root.Transform);
         var pop = new GameObject(host, "Pop", root.Transform);
         var canvasObject = new GameObject(host, "Label", pop.Transform);
-        canvasObject.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        canvasObject.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(4, 2));
+        canvasObject.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(4, 4));
         canvasObject.AddComponent<Canvas>(c => { c.RenderMode = CanvasRenderMode.WorldSpace; c.SortingOrder = 5; });
-        var glow = UiFactory.Image(canvasObject.Transform, "Glow", Color.White.WithAlpha(0.5f), ImageShape.Circle, new Vector2(4.2f, 2.4f));
+        // The interface is drawn over the scene, so the glow is a ring around the model, and the label
+        // stands on a dark plate above it, where the merge colour reads well.
+        var glow = UiFactory.Image(canvasObject.Transform, "Glow", Color.White, ImageShape.Ring, new Vector2(2.8f, 2.8f), new Vector2(0, -0.25f));
         glow.RaycastTarget = false;
-        var title = UiFactory.Text(canvasObject.Transform, "MergeText", "MERGE!", 0.45f, Ink, new Vector2(4, 0.6f), new Vector2(0, 0.55f));
-        var level = UiFactory.Text(canvasObject.Transform, "LevelText", "Level 2", 0.9f, Ink, new Vector2(4, 1f), new Vector2(0, -0.2f));
+        var plate = UiFactory.Image(canvasObject.Transform, "Plate", Bar, size: new Vector2(3.4f, 1.5f), position: new Vector2(0, 1.95f));
+        plate.CornerRadius = 0.4f;
+        plate.RaycastTarget = false;
+        var title = UiFactory.Text(plate.Transform, "MergeText", "MERGE!", 0.4f, Ink, new Vector2(3.2f, 0.5f), new Vector2(0, 0.42f));
+        var level = UiFactory.Text(plate.Transform, "LevelText", "Level 2", 0.8f, Ink, new Vector2(3.2f, 0.9f), new Vector2(0, -0.18f));
 
         var tiers = new GameObject?[4];
         for (int i = 0; i < 4; i++)
@@ -350,7 +354,7 @@ public static class UpgradeLoopDemoScene
             var unit = units.Units.FirstOrDefault(u => u.Level == i + 2);
             var model = new GameObject(host, $"Tier {i + 2} model", models.Transform);
             var color = unit?.Color ?? Color.White;
-            float s = (unit?.Size ?? 1f) * 1.4f;
+            float s = (unit?.Size ?? 1f) * 2f;
             Shape(host, model.Transform, "Body", PrimitiveShape.Capsule, new Vector3(0, 0.55f * s - 1.3f, 0), new Vector3(0.5f, 0.8f, 0.45f) * s, color);
             Shape(host, model.Transform, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.12f * s - 1.3f, 0), new Vector3(0.42f) * s, new Color(1f, 0.84f, 0.7f));
             Shape(host, model.Transform, "Hat", PrimitiveShape.Cylinder, new Vector3(0, 1.42f * s - 1.3f, 0), new Vector3(0.3f, 0.28f, 0.3f) * s, Color.White);

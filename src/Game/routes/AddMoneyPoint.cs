@@ -30,14 +30,19 @@ public sealed class AddMoneyPoint : PathPoint
     /// <summary>Floating texts running now.</summary>
     public int RunningTexts { get; private set; }
 
-    protected override void OnFollowerEnter(Cheff unit)
+    protected override void OnFollowerEnter(Cheff unit) => Pay(unit);
+
+    /// <summary>One payment to a unit of this route: income, tray, the desk's customer, the floating text.</summary>
+    internal void Pay(Cheff unit)
     {
         var (amount, color) = IncomeOf(unit.Level);
         uiManager.AddMoney(amount);
         unit.Tray?.CleanTray();
         if (CustomersController.Instance is { IsDestroyed: false } customers) customers.ProvideCustomerWithFood(deskIndex);
-        ShowFloatingText(amount, color).Forget();
+        StartFloatingText(amount, color);
     }
+
+    internal void StartFloatingText(double amount, Color color) => ShowFloatingText(amount, color).Forget();
 
     private (double Amount, Color Color) IncomeOf(int level) => level switch
     {

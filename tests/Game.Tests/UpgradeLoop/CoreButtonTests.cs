@@ -58,7 +58,7 @@ public sealed class CoreButtonTests : IDisposable
     public void The_arrow_bobs_while_affordable_and_stops_where_it_is_when_the_upgrade_becomes_too_expensive()
     {
         var b = _w.Arena;
-        const float restY = 18f; // where the look places the arrow; the bob runs from 16 below to 20 above
+        const float restY = 8f; // where the look places the arrow; the bob runs from 16 below to 20 above
         _w.Seconds(0.25);
         Assert.InRange(b.BobPhase, 0.45f, 0.55f);
         Assert.Equal(restY - 16 + 36 * Math.Clamp(b.BobPhase, 0, 1), b.upgradeArrow!.Rect.AnchoredPosition.Y, 3);

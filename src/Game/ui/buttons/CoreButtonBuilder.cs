@@ -26,8 +26,8 @@ public static class CoreButtonBuilder
     public static AddTrackButton AddTrack(Transform parent, CoreButtonStyle style, Vector2 position)
     {
         var parts = Card(parent, style, position);
-        var notice = Notice(parts.Card, "NoRoomText", "Routes full:\nupgrade the arena", new Vector2(-14, 0));
-        var pointer = Pointer(parts.Card, new Vector2(74, 0));
+        var notice = Notice(parts.Card, "NoRoomText", "Routes full:\nupgrade\nthe arena", new Vector2(-12, -4));
+        var pointer = Pointer(parts.Card, new Vector2(72, -4));
         return Finish<AddTrackButton>(parts, b =>
         {
             b.levelText = parts.Level;
@@ -96,8 +96,10 @@ public static class CoreButtonBuilder
         stripe.CornerRadius = 3;
 
         var icon = Icon(card, style);
-        var name = UiFactory.Text(card, "NameText", style.Caption, 20, Ink, new Vector2(100, 28), new Vector2(18, 34), TextAlignment.MiddleLeft);
-        var level = UiFactory.Text(card, "LevelText", "level 1", 18, Soft, new Vector2(100, 24), new Vector2(18, 10), TextAlignment.MiddleLeft);
+        // The name runs along the top; the picture and the level share the middle row, so the picture can
+        // move to the centre in the maxed state, where the level is hidden.
+        var name = UiFactory.Text(card, "NameText", style.Caption, 21, Ink, new Vector2(150, 28), new Vector2(0, 44));
+        var level = UiFactory.Text(card, "LevelText", "level 1", 19, Soft, new Vector2(92, 26), new Vector2(28, 6), TextAlignment.MiddleLeft);
 
         var pill = UiFactory.Image(card, "PricePill", Pill, size: new Vector2(164, 40), position: new Vector2(0, -44));
         pill.CornerRadius = 20;
@@ -107,7 +109,7 @@ public static class CoreButtonBuilder
         var cost = UiFactory.Text(card, "CostText", "", 26, Ink, new Vector2(110, 36), new Vector2(14, -44));
         card.GameObject.AddComponent<ShownWithPart>(w => { w.part = cost.GameObject; w.decoration = pill.GameObject; });
 
-        var arrow = UiFactory.Image(card, "UpgradeArrow", ArrowGreen, ImageShape.ArrowUp, new Vector2(22, 26), new Vector2(80, 18));
+        var arrow = UiFactory.Image(card, "UpgradeArrow", ArrowGreen, ImageShape.ArrowUp, new Vector2(22, 26), new Vector2(80, 8));
         arrow.RaycastTarget = false;
 
         var key = UiFactory.Image(card, "KeyHint", Pill, ImageShape.Circle, new Vector2(28, 28), new Vector2(-84, 60));
@@ -139,7 +141,7 @@ public static class CoreButtonBuilder
     }
 
     private static Text Notice(Transform card, string name, string text, Vector2 at) =>
-        UiFactory.Text(card, name, text, 20, Soft, new Vector2(150, 70), at);
+        UiFactory.Text(card, name, text, 19, Soft, new Vector2(140, 90), at);
 
     /// <summary>An arrow pointing to the right, at the next button.</summary>
     private static Image Pointer(Transform card, Vector2 at)
@@ -152,7 +154,7 @@ public static class CoreButtonBuilder
 
     private static Image Icon(Transform card, CoreButtonStyle style)
     {
-        var back = UiFactory.Image(card, "MainIcon", style.Accent.WithAlpha(0.3f), ImageShape.Circle, new Vector2(56, 56), new Vector2(-60, 22));
+        var back = UiFactory.Image(card, "MainIcon", style.Accent.WithAlpha(0.3f), ImageShape.Circle, new Vector2(52, 52), new Vector2(-50, 6));
         var t = back.Transform;
         var light = new Color(1f, 0.97f, 0.9f);
         switch (style.Icon)
