@@ -32,11 +32,16 @@ public static class CommandLineInterface
         {
             Description = "Run the game loop with no window, at 1/60 s a frame, as fast as possible (needs --frames).",
         };
-        var scene = new Option<string>("--scene")
+        var scene = new Option<string?>("--scene")
         {
-            Description = $"Open a demo scene by name: {string.Join(", ", DemoScenes.All.Keys.Order())}.",
+            Description = $"Open a demo scene by name instead of the game: {string.Join(", ", DemoScenes.All.Keys.Order())}.",
             HelpName = "NAME",
-            DefaultValueFactory = _ => TestScene.NAME,
+        };
+        var windowSize = new Option<(int Width, int Height)?>("--window-size")
+        {
+            Description = $"Open the window at this size in pixels (default {WindowSize.DEFAULT_WIDTH}x{WindowSize.DEFAULT_HEIGHT}).",
+            HelpName = "WxH",
+            CustomParser = WindowSize.Parse,
         };
 
         var printEvents = new Option<bool>("--print-events")
@@ -52,12 +57,12 @@ public static class CommandLineInterface
         });
         scene.Validators.Add(result =>
         {
-            var name = result.GetValueOrDefault<string>();
-            if (!DemoScenes.All.ContainsKey(name))
+            var name = result.GetValueOrDefault<string?>();
+            if (name is not null && !DemoScenes.All.ContainsKey(name))
                 result.AddError($"Unknown scene '{name}'. Scenes: {string.Join(", ", DemoScenes.All.Keys.Order())}.");
         });
 
-        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, printEvents };
+        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, printEvents };
         root.Validators.Add(result =>
         {
             bool isHeadless = result.GetResult(headless) is { } h
@@ -80,7 +85,8 @@ public static class CommandLineInterface
                 ScreenshotPath = shot,
                 Frames = parsed.GetValue(frames) ?? (shot is null ? null : DEFAULT_SCREENSHOT_FRAMES),
                 Headless = parsed.GetValue(headless),
-                SceneName = parsed.GetValue(scene) ?? TestScene.NAME,
+                SceneName = parsed.GetValue(scene),
+                WindowSize = parsed.GetValue(windowSize),
             });
         });
         return root;

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.RaylibBackend;
 using Game.Level;
+using Game.Level.Content;
 using Game.Platform;
 
 namespace Desktop;
@@ -40,6 +41,8 @@ public static class GameLauncher
 
     private static int RunGame(LaunchOptions options)
     {
+        // The data files are checked before anything opens, so a bad one stops start-up with one message.
+        var content = options.SceneName is null ? LevelContentLoader.Load() : null;
         KeyValueStore store;
         try
         {
@@ -52,10 +55,10 @@ public static class GameLauncher
             return ExitCodes.DATA_FOLDER_UNWRITABLE;
         }
         // The host disposes its services too; a second dispose of the store does nothing.
-        using (store) return RunScene(options, store);
+        using (store) return RunScene(options, store, content);
     }
 
-    private static int RunScene(LaunchOptions options, KeyValueStore store)
+    private static int RunScene(LaunchOptions options, KeyValueStore store, LevelContent? content)
     {
         var clock = options.Headless ? new ManualClock() : null;
         using var host = new GameHost(clock);
@@ -64,8 +67,16 @@ public static class GameLauncher
         var dataDir = StorePaths.ResolveDataDirectory(options.DataDir);
         GameServices.Install(host, GameSettingsLoader.Load(dataDir), dataDir);
         host.AddService<IAudioDevice>(options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent());
-        host.Scenes.AddToBuildList(new SceneDefinition(options.SceneName, DemoScenes.All[options.SceneName]));
-        host.Scenes.LoadScene(0);
+        if (content is not null)
+        {
+            GameScenes.Start(host, content);
+        }
+        else
+        {
+            var name = options.SceneName!;
+            host.Scenes.AddToBuildList(new SceneDefinition(name, DemoScenes.All[name]));
+            host.Scenes.LoadScene(0);
+        }
 
         if (clock is not null)
         {
@@ -75,11 +86,16 @@ public static class GameLauncher
         }
         else
         {
+            var size = options.WindowSize ?? (WindowSize.DEFAULT_WIDTH, WindowSize.DEFAULT_HEIGHT);
             var window = new RaylibWindowHost(new WindowOptions
             {
+                Width = size.Width,
+                Height = size.Height,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
             });
+            window.FirstFrameDrawn += () => EngineLog.Info(
+                $"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
             DesktopOverlays.AddTo(window, host);
             window.Run(host);
             if (options.ScreenshotPath is not null)

@@ -7,5 +7,7 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public int? Frames { get; init; }
     public bool Headless { get; init; }
-    public string SceneName { get; init; } = Game.Level.TestScene.NAME;
+    /// <summary>A demo scene to open instead of the game; none opens the game (loading scene, then the level).</summary>
+    public string? SceneName { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
 }

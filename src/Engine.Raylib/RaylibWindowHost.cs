@@ -22,6 +22,9 @@ public sealed class RaylibWindowHost
     /// <summary>Number of frames run so far.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>Raised once, right after the first frame has been shown.</summary>
+    public event Action? FirstFrameDrawn;
+
     public void AddOverlay(IOverlayRenderer overlay)
     {
         _overlays.Add(overlay);
@@ -64,6 +67,13 @@ public sealed class RaylibWindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 
+    /// <summary>A borderless window over the whole monitor, which works the same under every window manager and Xvfb.</summary>
+    private static void ToggleFullscreen(GameHost host)
+    {
+        Raylib.ToggleBorderlessWindowed();
+        host.Screen.IsFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
     private void Loop(GameHost host, SceneRenderer scene)
     {
         int appliedFrameRate = 0;
@@ -78,6 +88,8 @@ public sealed class RaylibWindowHost
                 appliedFrameRate = frameRate;
             }
 
+            // F11 belongs to the window, like closing it: it switches between a window and the whole screen.
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(host);
             host.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             InputFeeder.Feed(host.Input);
             host.RunFrame(Raylib.GetFrameTime());
@@ -89,6 +101,7 @@ public sealed class RaylibWindowHost
             foreach (var overlay in _overlays) overlay.Draw(host);
             if (last && _options.ScreenshotPath is { } path) ScreenCapture.SavePng(path);
             Raylib.EndDrawing();
+            if (FramesRun == 1) FirstFrameDrawn?.Invoke();
             if (last) break;
         }
     }

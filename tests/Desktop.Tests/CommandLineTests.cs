@@ -10,7 +10,7 @@ public sealed class CommandLineTests
     {
         using var dir = new TempFolder();
 
-        var result = ProgramRunner.Run("--headless", "--frames", "10", "--data-dir", dir.Path);
+        var result = ProgramRunner.Run("--scene", "test", "--headless", "--frames", "10", "--data-dir", dir.Path);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("Test scene quit after 10 frames.", result.Error);
@@ -21,8 +21,8 @@ public sealed class CommandLineTests
     {
         using var dir = new TempFolder();
 
-        var first = ProgramRunner.Run("--headless", "--frames", "3", "--data-dir", dir.Path);
-        var second = ProgramRunner.Run("--headless", "--frames", "3", "--data-dir", dir.Path);
+        var first = ProgramRunner.Run("--scene", "test", "--headless", "--frames", "3", "--data-dir", dir.Path);
+        var second = ProgramRunner.Run("--scene", "test", "--headless", "--frames", "3", "--data-dir", dir.Path);
 
         Assert.True(first.ExitCode == 0, first.ToString());
         Assert.True(second.ExitCode == 0, second.ToString());

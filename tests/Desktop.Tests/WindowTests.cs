@@ -15,7 +15,7 @@ public sealed class WindowTests
         using var dir = new TempFolder();
         var shot = dir.File("shots/frame.png");
 
-        var result = ProgramRunner.RunUnderXvfb("--screenshot", shot, "--frames", "30", "--data-dir", dir.File("data"));
+        var result = ProgramRunner.RunUnderXvfb("--scene", "test", "--screenshot", shot, "--frames", "30", "--data-dir", dir.File("data"));
         Skip.If(result.Error.Contains("Xvfb failed to start"), XVFB_FAILED);
 
         Assert.True(result.ExitCode == 0, result.ToString());

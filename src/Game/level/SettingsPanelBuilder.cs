@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Pexaro.UI;
+using Pexaro.UI.UIs;
+using static Game.Level.HudBuilder;
+
+namespace Game.Level;
+
+/// <summary>
+/// Builds the settings panel on a canvas of its own above the interface: a dimmed screen, a card with the sound,
+/// music and haptics switches and the reset button, and the reset's confirmation card.
+/// </summary>
+internal static class SettingsPanelBuilder
+{
+    public const int SORTING_ORDER = 50;
+    private static readonly Color Card = new(0.14f, 0.17f, 0.27f, 0.98f);
+    private static readonly Color Row = new(0.2f, 0.24f, 0.36f);
+    private static readonly Color On = new(0.3f, 0.78f, 0.45f);
+    private static readonly Color Off = new(0.55f, 0.58f, 0.66f);
+    private static readonly Color Danger = new(0.86f, 0.3f, 0.28f);
+
+    public static SettingsPanel Build(GameHost host)
+    {
+        var canvas = UiFactory.Canvas(host, "Settings", SORTING_ORDER);
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        canvas.ReferenceResolution = ReferenceResolution;
+
+        var (panel, card) = Modal(canvas.Transform, "Panel", new Vector2(460, 470));
+        UiFactory.Text(card.Transform, "Title", "Settings", 36, Ink, new Vector2(400, 50), new Vector2(0, 190));
+        var close = UiFactory.Button(card.Transform, "Close", "", Row, new Vector2(48, 48), new Vector2(196, 196));
+        ((Image)close.TargetGraphic!).CornerRadius = 24;
+        UiFactory.Image(close.Transform, "Cross", Ink, ImageShape.Cross, new Vector2(24, 24)).RaycastTarget = false;
+
+        var (sound, soundOn, soundOff) = Switch(card.Transform, "Sound", 110);
+        var (music, musicOn, musicOff) = Switch(card.Transform, "Music", 30);
+
+        var hapticRow = RowPanel(card.Transform, "Haptics", -50);
+        var haptic = UiFactory.Button(hapticRow, "Toggle", "", Row, new Vector2(120, 52), new Vector2(130, 0));
+        ((Image)haptic.TargetGraphic!).CornerRadius = 26;
+        var hapticOn = SwitchFace(haptic.Transform, "On", On, true);
+        var hapticOff = SwitchFace(haptic.Transform, "Off", Off, false);
+        haptic.GameObject.AddComponent<HapticButton>(h => { h.turnHapticButton = haptic; h.hapticOnImage = hapticOn; h.hapticOffImage = hapticOff; });
+
+        var reset = UiFactory.Button(card.Transform, "Reset", "Reset progress", Danger, new Vector2(300, 60), new Vector2(0, -160), 26);
+        ((Image)reset.TargetGraphic!).CornerRadius = 30;
+
+        var (confirmation, confirmCard) = Modal(canvas.Transform, "Confirm", new Vector2(520, 300));
+        UiFactory.Text(confirmCard.Transform, "Question", "Reset all progress?", 34, Ink, new Vector2(480, 50), new Vector2(0, 90));
+        UiFactory.Text(confirmCard.Transform, "Warning", "Your chefs, upgrades, stages and coins\nwill be gone. This cannot be undone.", 22, Soft,
+            new Vector2(480, 80), new Vector2(0, 20));
+        var cancel = UiFactory.Button(confirmCard.Transform, "Cancel", "Keep playing", Row, new Vector2(210, 60), new Vector2(-115, -90), 24);
+        ((Image)cancel.TargetGraphic!).CornerRadius = 30;
+        var confirm = UiFactory.Button(confirmCard.Transform, "ConfirmReset", "Reset", Danger, new Vector2(210, 60), new Vector2(115, -90), 24);
+        ((Image)confirm.TargetGraphic!).CornerRadius = 30;
+
+        return canvas.GameObject.AddComponent<SettingsPanel>(s =>
+        {
+            s.panel = panel;
+            s.card = card.GetComponent<UIScaler>();
+            s.confirmation = confirmation;
+            s.confirmationCard = confirmCard.GetComponent<UIScaler>();
+            s.soundButton = sound;
+            s.soundOn = soundOn;
+            s.soundOff = soundOff;
+            s.musicButton = music;
+            s.musicOn = musicOn;
+            s.musicOff = musicOff;
+            s.closeButton = close;
+            s.resetButton = reset;
+            s.confirmResetButton = confirm;
+            s.cancelResetButton = cancel;
+        });
+    }
+
+    /// <summary>A full-screen dim that swallows pointer hits, with a card that pops in over it.</summary>
+    private static (UIHider Dim, Image Card) Modal(Transform canvas, string name, Vector2 size)
+    {
+        var dim = UiFactory.Image(canvas, name, new Color(0.02f, 0.03f, 0.06f, 0.6f), ImageShape.Rectangle);
+        dim.Rect.Stretch();
+        dim.GameObject.AddComponent<CanvasGroup>();
+        var hider = dim.GameObject.AddComponent<UIHider>(h => { h.isHidden = true; h.showTime = 0.2f; });
+        var card = UiFactory.Image(dim.Transform, "Card", Card, size: size);
+        card.CornerRadius = 28;
+        card.GameObject.AddComponent<UIScaler>(s => { s.isHidden = true; s.showTime = 0.35f; s.bounceKoef = 0.15f; });
+        return (hider, card);
+    }
+
+    private static Transform RowPanel(Transform card, string label, float y)
+    {
+        var row = UiFactory.Image(card, label + "Row", Row.WithAlpha(0.5f), size: new Vector2(400, 66), position: new Vector2(0, y));
+        row.CornerRadius = 18;
+        row.RaycastTarget = false;
+        UiFactory.Text(row.Transform, "Label", label, 28, Ink, new Vector2(200, 50), new Vector2(-80, 0), TextAlignment.MiddleLeft);
+        return row.Transform;
+    }
+
+    private static (Button Button, GameObject On, GameObject Off) Switch(Transform card, string label, float y)
+    {
+        var row = RowPanel(card, label, y);
+        var button = UiFactory.Button(row, "Toggle", "", Row, new Vector2(120, 52), new Vector2(130, 0));
+        ((Image)button.TargetGraphic!).CornerRadius = 26;
+        return (button, SwitchFace(button.Transform, "On", On, true), SwitchFace(button.Transform, "Off", Off, false));
+    }
+
+    /// <summary>A switch face: a coloured track with its knob on the right when on, on the left when off, and the word.</summary>
+    private static GameObject SwitchFace(Transform button, string name, Color color, bool on)
+    {
+        var face = UiFactory.Image(button, name, color, size: new Vector2(112, 44));
+        face.CornerRadius = 22;
+        face.RaycastTarget = false;
+        UiFactory.Image(face.Transform, "Knob", Ink, ImageShape.Circle, new Vector2(36, 36), new Vector2(on ? 34 : -34, 0)).RaycastTarget = false;
+        UiFactory.Text(face.Transform, "Word", on ? "ON" : "OFF", 18, Ink, new Vector2(60, 30), new Vector2(on ? -18 : 18, 0)).RaycastTarget = false;
+        face.GameObject.SetActive(on);
+        return face.GameObject;
+    }
+}

@@ -1,0 +1,20 @@
+using Game.Economy.Data;
+using Game.Routes.Data;
+
+namespace Game.Level.Content;
+
+/// <summary>Loads the three designer data files from one folder, the balance and the units first since the level is checked against them.</summary>
+public static class LevelContentLoader
+{
+    /// <summary>The assets folder beside the program.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public static LevelContent Load(string? folder = null)
+    {
+        folder ??= DefaultFolder;
+        var balance = GameBalanceDataLoader.Load(Path.Combine(folder, GameBalanceDataLoader.FILE_NAME));
+        var units = UnitCatalogueLoader.Load(Path.Combine(folder, UnitCatalogueLoader.FILE_NAME));
+        var level = LevelDataLoader.Load(Path.Combine(folder, LevelDataLoader.FILE_NAME), units, balance);
+        return new LevelContent(balance, units, level);
+    }
+}

@@ -1,0 +1,99 @@
+using Engine;
+using Engine.Services;
+using Game.Level;
+using Game.Level.Content;
+using Game.Platform;
+using Game.Tests.Economy;
+using Pexaro.Utils;
+
+namespace Game.Tests.Level;
+
+/// <summary>
+/// The real game on a headless engine: the designer data from the repository, the loading scene and the
+/// level scene, the outside services' stand-ins, silent sound, and a save file in a folder of its own, so a
+/// restart reopens the same file as the program does.
+/// </summary>
+internal sealed class GameWorld : IDisposable
+{
+    private static readonly Lazy<LevelContent> RepoContent = new(() => LevelContentLoader.Load(AssetsFolder));
+
+    public readonly RecordingLogSink Log = new();
+    public readonly string Folder;
+    public readonly GameHost Host;
+    public readonly KeyValueStore Store;
+    private readonly bool _ownsFolder;
+
+    public GameWorld(string? folder = null, GameSettings? settings = null, LevelContent? content = null, Action<KeyValueStore>? seed = null)
+    {
+        GlobalSpeedController.ResetState();
+        EngineLog.AddSink(Log);
+        _ownsFolder = folder is null;
+        Folder = folder ?? Directory.CreateTempSubdirectory("traydash-level-").FullName;
+        Store = KeyValueStore.Open(Path.Combine(Folder, StorePaths.FILE_NAME));
+        seed?.Invoke(Store);
+        Host = new GameHost(new ManualClock(), seed: 7);
+        Host.AddService(Store);
+        GameServices.Install(Host, settings ?? new GameSettings { AdLoadLatencySeconds = 0.5f, AdShowSeconds = 1f });
+        Host.AddService<IAudioDevice>(new SilentAudioDevice());
+        Content = content ?? RepoContent.Value;
+        GameScenes.Start(Host, Content);
+    }
+
+    public static string AssetsFolder => Path.GetDirectoryName(RepoAssets.PathOf(LevelDataLoader.FILE_NAME))!;
+
+    public LevelContent Content { get; }
+
+    public LevelHandles Level => LevelHandles.Of(Host) ?? throw new InvalidOperationException("The level scene is not loaded.");
+
+    public bool InLevel => Host.Scenes.ActiveScene.BuildIndex == GameScenes.LEVEL_SCENE && LevelHandles.Of(Host) is not null;
+
+    /// <summary>Runs the loading scene until the level has taken over and run its first frame.</summary>
+    public GameWorld ToLevel()
+    {
+        for (int i = 0; i < 60 * 30 && !InLevel; i++) Host.RunFrames(1);
+        if (!InLevel) throw new InvalidOperationException("The level scene never took over.");
+        Host.RunFrames(1);
+        return this;
+    }
+
+    public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Ceiling(seconds * 60f));
+
+    /// <summary>Runs frames until the condition holds (true) or the time is up (false).</summary>
+    public bool RunUntil(Func<bool> condition, float seconds)
+    {
+        for (int i = 0; i < seconds * 60f; i++)
+        {
+            if (condition()) return true;
+            Host.RunFrames(1);
+        }
+        return condition();
+    }
+
+    /// <summary>Quits like closing the window, and opens the game again on the same save folder.</summary>
+    public GameWorld Restart(Action<KeyValueStore>? seed = null)
+    {
+        var folder = Folder;
+        Close();
+        return new GameWorld(folder, content: Content, seed: seed);
+    }
+
+    private bool _closed;
+
+    private void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        Host.Dispose();
+        Store.Dispose();
+        EngineLog.RemoveSink(Log);
+        GlobalSpeedController.ResetState();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
+
+    public void Dispose()
+    {
+        Close();
+        if (_ownsFolder)
+            try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}
