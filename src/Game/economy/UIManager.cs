@@ -361,6 +361,7 @@ public sealed class UIManager : Component
     private void Merge()
     {
         mergeController.IsMerging = true;
+        mergeController.HoldCurrentMerge();
         if (CustomersController.Instance is { IsDestroyed: false } customers) customers.OpenDesk(mergeController.OpenNextDeskIndex);
         if (TryGetCurrentMergeTier(out var tier)) gameBalanceManager.LevelUpMergeTier(tier);
         Merge(MERGE_PRESENTATION_MS, tier).Forget();

@@ -22,6 +22,9 @@ public sealed class TracksMergeController : StaticInstance<TracksMergeController
     private int _openNextDeskIndex;
     private bool _isCalculated;
     private TrackSpawner? _subscribed;
+    private readonly Cheff?[] _heldMergeData = new Cheff?[MERGE_COUNT];
+    private int _heldMergeLevel;
+    private bool _isHeld;
 
     public bool HasProblemsWithStaffAmount { get; private set; }
     public bool HasProblemsWithMenuGrade { get; private set; }
@@ -83,9 +86,30 @@ public sealed class TracksMergeController : StaticInstance<TracksMergeController
         IsCalculated = true;
     }
 
+    /// <summary>
+    /// Keeps the merge calculated now for the next <see cref="Merge"/>. The upgrade controls charge for this
+    /// merge before their presentation; a unit bought meanwhile may make a lower level mergeable, and merging
+    /// that one instead would hand the player a different merge from the one paid for.
+    /// </summary>
+    public void HoldCurrentMerge()
+    {
+        _isHeld = IsCalculated;
+        if (!_isHeld) return;
+        Array.Copy(_calculatedMergeData, _heldMergeData, MERGE_COUNT);
+        _heldMergeLevel = _currentMergeLevel;
+    }
+
     public void Merge()
     {
-        if (!IsCalculated) return;
+        if (_isHeld)
+        {
+            _isHeld = false;
+            Array.Copy(_heldMergeData, _calculatedMergeData, MERGE_COUNT);
+            Array.Clear(_heldMergeData);
+            _currentMergeLevel = _heldMergeLevel;
+            _openNextDeskIndex = _heldMergeLevel;
+        }
+        else if (!IsCalculated) return;
         // The chosen units are gone once a merge has taken them; merging them again would make a unit from nothing.
         foreach (var unit in _calculatedMergeData)
             if (unit is null || unit.IsDestroyed) return;

@@ -85,6 +85,24 @@ public sealed class TracksMergeControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_held_merge_is_carried_out_even_when_a_lower_level_became_mergeable_before_it_started()
+    {
+        Add(1, 2);
+        Add(2, 3);
+        var paidFor = _w.Merger.CalculatedMergeData.ToArray();
+        _w.Merger.IsMerging = true;
+        _w.Merger.HoldCurrentMerge();
+        _w.Spawner.AddTrack(1, true); // bought during the presentation: level 1 is now the lowest mergeable
+        Assert.Equal(1, _w.Merger.CurrentMergeLevel);
+        _w.Merger.Merge();
+        Assert.All(paidFor, u => Assert.True(u!.IsDestroyed));
+        _w.Host.RunFrames(30);
+        Assert.Single(All(), u => u.Level == 3);
+        Assert.Equal(3, All().Count(u => u.Level == 1));
+        Assert.Equal(1, _w.Merger.CurrentMergeLevel); // the level-1 merge is offered next
+    }
+
+    [Fact]
     public void A_second_merge_of_units_already_taken_makes_nothing()
     {
         Add(1, 3);

@@ -90,6 +90,28 @@ public sealed class IncomeTests : IDisposable
     }
 
     [Fact]
+    public void Two_payments_in_one_frame_run_two_texts_and_a_unit_of_no_known_level_earns_nothing_in_the_fallback_colour()
+    {
+        _w = new LoopWorld(seed: s => SecondRunWith(s, 1, 1));
+        var unit = Assert.Single(_w.Units(1));
+        var point = _w.MoneyPoints[0];
+        point.counterTextColor = new Color(0.9f, 0.1f, 0.1f);
+        unit.Level = 7;
+        unit.speed = 0; // paid by hand here, never by passing
+        point.Pay(unit);
+        point.Pay(unit);
+        Assert.Equal(2, point.RunningTexts);
+        Assert.Equal(0, _w.Money.Money);
+        Assert.Equal("0", _w.Store.GetString(CURRENT_MONEY)); // still a change of the balance: saved
+        var texts = _w.Host.FindObjectsOfType<Text>().Where(t => t.GameObject.Name == "Money text").ToList();
+        Assert.Equal(2, texts.Count);
+        Assert.All(texts, t => Assert.Equal(("0.00", point.counterTextColor), (t.Content, t.Color)));
+        _w.Seconds(1.1);
+        Assert.Equal(0, point.RunningTexts);
+        Assert.Equal(2, GameManager.moneyUIAnimationObjectPool!.Count);
+    }
+
+    [Fact]
     public void With_the_boost_the_floating_text_runs_twice_as_fast()
     {
         _w = new LoopWorld(seed: s => SecondRunWith(s, 1, 1));
