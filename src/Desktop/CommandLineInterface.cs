@@ -44,6 +44,16 @@ public static class CommandLineInterface
             CustomParser = WindowSize.Parse,
         };
 
+        var assets = new Option<string?>("--assets")
+        {
+            Description = "Read the designer data files (balance.json, units.json, level.json) from this folder instead of the one beside the program.",
+            HelpName = "DIR",
+        };
+        var frameTimes = new Option<bool>("--frame-times")
+        {
+            Description = "When the window closes, print the median CPU time of a frame's update and of its drawing.",
+        };
+
         var printEvents = new Option<bool>("--print-events")
         {
             Description = "Print the analytics and attribution events recorded so far (in the data folder) and exit.",
@@ -62,7 +72,7 @@ public static class CommandLineInterface
                 result.AddError($"Unknown scene '{name}'. Scenes: {string.Join(", ", DemoScenes.All.Keys.Order())}.");
         });
 
-        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, printEvents };
+        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, printEvents };
         root.Validators.Add(result =>
         {
             bool isHeadless = result.GetResult(headless) is { } h
@@ -87,6 +97,8 @@ public static class CommandLineInterface
                 Headless = parsed.GetValue(headless),
                 SceneName = parsed.GetValue(scene),
                 WindowSize = parsed.GetValue(windowSize),
+                FrameTimes = parsed.GetValue(frameTimes),
+                AssetsDir = parsed.GetValue(assets),
             });
         });
         return root;

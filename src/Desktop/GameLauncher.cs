@@ -42,7 +42,7 @@ public static class GameLauncher
     private static int RunGame(LaunchOptions options)
     {
         // The data files are checked before anything opens, so a bad one stops start-up with one message.
-        var content = options.SceneName is null ? LevelContentLoader.Load() : null;
+        var content = options.SceneName is null ? LevelContentLoader.Load(options.AssetsDir) : null;
         KeyValueStore store;
         try
         {
@@ -93,11 +93,18 @@ public static class GameLauncher
                 Height = size.Height,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                MeasureFrameTimes = options.FrameTimes,
             });
             window.FirstFrameDrawn += () => EngineLog.Info(
                 $"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
             DesktopOverlays.AddTo(window, host);
             window.Run(host);
+            if (window.FrameTimes is { Count: > 0 } times)
+            {
+                // The loading scene and the frame that builds the level are start-up, not play.
+                var (update, draw) = times.Medians(skipFirst: Math.Min(240, times.Count / 2));
+                EngineLog.Info($"Median CPU time over {times.Count} frames: update {update:F3} ms, drawing {draw:F3} ms.");
+            }
             if (options.ScreenshotPath is not null)
                 EngineLog.Info($"Wrote the screenshot to {Path.GetFullPath(options.ScreenshotPath)} after {window.FramesRun} frames.");
         }

@@ -10,4 +10,7 @@ public sealed record LaunchOptions
     /// <summary>A demo scene to open instead of the game; none opens the game (loading scene, then the level).</summary>
     public string? SceneName { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
+    public bool FrameTimes { get; init; }
+    /// <summary>Where the designer data files are; the assets folder beside the program when none.</summary>
+    public string? AssetsDir { get; init; }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -22,6 +23,9 @@ public sealed class RaylibWindowHost
     /// <summary>Number of frames run so far.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>CPU times of the frames' updates and drawing, when the options ask for them.</summary>
+    public FrameTimes? FrameTimes { get; private set; }
+
     /// <summary>Raised once, right after the first frame has been shown.</summary>
     public event Action? FirstFrameDrawn;
 
@@ -37,6 +41,7 @@ public sealed class RaylibWindowHost
     /// <summary>Opens the window, runs until it closes, the game quits or the frame limit is reached, then closes it.</summary>
     public void Run(GameHost host)
     {
+        if (_options.MeasureFrameTimes) FrameTimes = new FrameTimes();
         OpenWindow();
         SceneRenderer? scene = null;
         try
@@ -92,13 +97,17 @@ public sealed class RaylibWindowHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(host);
             host.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             InputFeeder.Feed(host.Input);
+            long start = Stopwatch.GetTimestamp();
             host.RunFrame(Raylib.GetFrameTime());
             FramesRun++;
 
             bool last = _options.MaxFrames is int max && FramesRun >= max;
+            long drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             scene.Draw(host);
             foreach (var overlay in _overlays) overlay.Draw(host);
+            // Up to here the CPU has only queued the drawing; ending the frame waits for the GPU and the frame cap.
+            FrameTimes?.Add(Stopwatch.GetElapsedTime(start, drawStart), Stopwatch.GetElapsedTime(drawStart));
             if (last && _options.ScreenshotPath is { } path) ScreenCapture.SavePng(path);
             Raylib.EndDrawing();
             if (FramesRun == 1) FirstFrameDrawn?.Invoke();

@@ -38,11 +38,10 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsDestroyed) continue;
+            if (r.IsDestroyed || !r.HasVisibleSize) continue;
             if (r.Color.A < 0.999f)
             {
-                if (r.Color.A > 0.001f)
-                    _transparent.Add((r, Vector3.DistanceSquared(eye, r.Transform.Position)));
+                _transparent.Add((r, Vector3.DistanceSquared(eye, r.Transform.Position)));
                 continue;
             }
             DrawOne(r);

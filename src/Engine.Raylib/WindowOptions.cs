@@ -10,4 +10,6 @@ public sealed record WindowOptions
     public int? MaxFrames { get; init; }
     /// <summary>Write the last frame to this PNG file before closing.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Time each frame's update and drawing on the CPU, for <see cref="RaylibWindowHost.FrameTimes"/>.</summary>
+    public bool MeasureFrameTimes { get; init; }
 }

@@ -10,6 +10,20 @@ public sealed class MeshRenderer : Component
     /// <summary>Draw an outline over the solid shape.</summary>
     public bool Wireframe { get; set; }
 
+    /// <summary>
+    /// False when nothing of the shape can show: fully transparent, or squashed to nothing by its size or by a
+    /// scale of zero here or above (hidden items, objects grown from nothing). The backend skips those.
+    /// </summary>
+    public bool HasVisibleSize
+    {
+        get
+        {
+            if (Color.A <= 0.001f || Size.X == 0f || Size.Y == 0f || Size.Z == 0f) return false;
+            var scale = Transform.LossyScale;
+            return scale.X != 0f && scale.Y != 0f && scale.Z != 0f;
+        }
+    }
+
     protected internal override void OnEnable() => RenderRegistry.Of(Host).Renderers.Add(this);
     protected internal override void OnDisable() => RenderRegistry.Of(Host).Renderers.Remove(this);
 }

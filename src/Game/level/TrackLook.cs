@@ -11,7 +11,7 @@ namespace Game.Level;
 internal static class TrackLook
 {
     public const float WIDTH = 1.15f;
-    private const float STEP = 0.75f;
+    private const float STEP = 1.0f;
     private static readonly Color Dash = new(0.92f, 0.9f, 0.82f);
     private static readonly Color Edge = new(0.62f, 0.6f, 0.56f);
 

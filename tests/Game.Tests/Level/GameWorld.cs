@@ -40,6 +40,9 @@ internal sealed class GameWorld : IDisposable
         GameScenes.Start(Host, Content);
     }
 
+    /// <summary>The repository's designer data, loaded once.</summary>
+    public static LevelContent RepositoryContent => RepoContent.Value;
+
     public static string AssetsFolder => Path.GetDirectoryName(RepoAssets.PathOf(LevelDataLoader.FILE_NAME))!;
 
     public LevelContent Content { get; }
@@ -59,6 +62,25 @@ internal sealed class GameWorld : IDisposable
         beforeFirstFrame?.Invoke(Level);
         Host.RunFrames(1);
         return this;
+    }
+
+    /// <summary>A save at the last stage: every stage bought, every route full of units of every level, every desk open.</summary>
+    public static void SeedLastStage(KeyValueStore store, LevelContent content)
+    {
+        var level = content.Level;
+        int last = level.Stages.Count - 1;
+        store.SetInt(Constants.Constants.IS_FIRST_PLAY, 1);
+        store.SetInt(Constants.Constants.ARENA_LEVEL, last);
+        store.SetInt(CameraManager.CURRENT_CAMERA_POINT_INDEX, last);
+        store.SetString(Constants.Constants.CURRENT_MONEY, "1000");
+        int total = 0;
+        for (int i = 0; i < level.Routes.Count; i++)
+        {
+            store.SetInt(PathesData.CapacityKey(i), level.Routes[i].MaxCapacity);
+            total += level.Routes[i].MaxCapacity;
+        }
+        for (int l = 1; l <= 5; l++) store.SetInt(PathesData.CountKey(l), l < 5 ? total / 5 : total - 4 * (total / 5));
+        new SavableValue<int>(Constants.Queue.CustomersController.DESK_INDEX_KEY, 0).Value = level.Shop.Desks.Count - 1;
     }
 
     /// <summary>Units on the routes, by level (index 0 = level 1).</summary>

@@ -35,6 +35,48 @@ public sealed class RunRobustnessTests
     }
 
     [Fact]
+    public void A_long_boosted_run_keeps_memory_pools_and_tasks_flat()
+    {
+        using var world = new GameWorld(seed: s => GameWorld.SeedLastStage(s, GameWorld.RepositoryContent));
+        world.ToLevel();
+        var player = new AutoPlayer(world.Level);
+        long Managed() => GC.GetTotalMemory(forceFullCollection: true);
+        void Play(int frames) { for (int i = 0; i < frames; i++) { player.Step(); world.Host.RunFrames(1); } }
+
+        // Warm up at the last stage, every route full: the crowd fills, the pools reach their working size.
+        Play(60 * 60);
+        Assert.Equal(world.Content.Level.Stages.Count - 1, world.Level.Stages.CurrentCameraPointIndex);
+        Assert.True(Pexaro.Utils.GlobalSpeedController.IsSpeedChanged, "the boost is not on");
+        long memory = Managed();
+        int objects = Objects(world.Host);
+        int waits = world.Host.Scheduler.PendingCount;
+        int customers = Customers(world.Host);
+        int texts = Texts(world.Host);
+
+        Play(60 * 60 * 5);
+
+        // The shop may have grown a little more, but nothing piles up with time.
+        Assert.True(Managed() < memory + 2 * 1024 * 1024, $"managed memory grew from {memory} to {Managed()} bytes");
+        Assert.True(Objects(world.Host) < objects + 400, $"scene objects grew from {objects} to {Objects(world.Host)}");
+        Assert.True(world.Host.Scheduler.PendingCount < waits + 20, $"waiting tasks grew from {waits} to {world.Host.Scheduler.PendingCount}");
+        // Pooled figures and texts are reused and trimmed, so their number does not creep up.
+        Assert.True(Customers(world.Host) < customers + 20, $"customer figures grew from {customers} to {Customers(world.Host)}");
+        Assert.True(Texts(world.Host) < texts + 20, $"money texts grew from {texts} to {Texts(world.Host)}");
+        Assert.DoesNotContain(world.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    private static int Customers(GameHost host) => host.FindObjectsOfType<Constants.Queue.Customer>(includeInactive: true).Count;
+
+    private static int Texts(GameHost host) =>
+        host.FindObjectsOfType<Engine.UI.Text>(includeInactive: true).Count(t => t.Name == "Money Text");
+
+    private static int Objects(GameHost host)
+    {
+        int Tree(GameObject go) => 1 + go.Transform.Children.Sum(c => Tree(c.GameObject));
+        return host.Scenes.ActiveScene.RootObjects.Sum(Tree) + host.Scenes.PersistentScene.RootObjects.Sum(Tree);
+    }
+
+    [Fact]
     public void Quitting_reports_the_level_start_and_finish_once_each()
     {
         var world = new GameWorld();
