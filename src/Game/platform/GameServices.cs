@@ -26,6 +26,7 @@ public static class GameServices
         host.AddService<IAnalyticsSink>(new RecordingAnalyticsSink(events));
         host.AddService<IAttributionSink>(new RecordingAttributionSink(events));
         host.AddService<IHapticsService>(new LocalHaptics(host));
+        Game.App.Welcome.LastSeenStamp.Install(host);
     }
 
     public static string EventsFilePath(string dataDirectory) => Path.Combine(dataDirectory, EVENTS_FILE_NAME);
