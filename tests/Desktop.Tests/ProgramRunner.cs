@@ -14,9 +14,19 @@ public static class ProgramRunner
     public static ProgramResult RunWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Start(DotnetHost, [ProgramPath, .. args], environment);
 
-    /// <summary>Runs the program under a private virtual X server.</summary>
-    public static ProgramResult RunUnderXvfb(params string[] args) =>
-        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", DotnetHost, ProgramPath, .. args]);
+    /// <summary>
+    /// Runs the program under a private virtual X server. xvfb-run -a can hand out a display whose previous
+    /// server is still going away, and the window then cannot open; that run is tried again, twice at most.
+    /// </summary>
+    public static ProgramResult RunUnderXvfb(params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = Start("xvfb-run", ["-a", "-s", "-screen 0 2600x1500x24", DotnetHost, ProgramPath, .. args]);
+            if (attempt == 3 || !(result.Error + result.Output).Contains("Failed to open display")) return result;
+            Thread.Sleep(500);
+        }
+    }
 
     public static bool IsOnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")

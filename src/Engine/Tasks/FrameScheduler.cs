@@ -10,6 +10,8 @@ public sealed class FrameScheduler
     private List<FrameWait> _update = new();
     private List<FrameWait> _fixed = new();
     private List<FrameWait> _spare = new();
+    private readonly Stack<FrameWait> _pool = new();
+    private const int MAX_SPARE_WAITS = 4096;
     private long _fixedSteps;
 
     internal FrameScheduler(GameHost host) => _host = host;
@@ -20,7 +22,22 @@ public sealed class FrameScheduler
     internal double ScaledNow(FramePhase phase) => phase == FramePhase.FixedUpdate ? _host.Time.FixedTime : _host.Time.ScaledTime;
     internal double RealNow => _host.Time.RealTime;
 
-    internal FrameWait Create(FramePhase phase, FrameWait.WaitKind kind, CancellationToken token) => new(this, phase, kind, token);
+    internal FrameWait Create(FramePhase phase, FrameWait.WaitKind kind, CancellationToken token)
+    {
+        var wait = _pool.Count > 0 ? _pool.Pop() : new FrameWait(this);
+        wait.Reset(phase, kind, token);
+        return wait;
+    }
+
+    /// <summary>Takes back a wait whose await has ended.</summary>
+    internal void Recycle(FrameWait wait)
+    {
+        // Enough for every task of a busy scene; a one-off burst beyond it is left to the collector.
+        if (_pool.Count < MAX_SPARE_WAITS) _pool.Push(wait);
+    }
+
+    /// <summary>Waits kept for reuse.</summary>
+    public int SpareWaits => _pool.Count;
 
     internal void Enqueue(FrameWait wait)
     {

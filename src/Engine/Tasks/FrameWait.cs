@@ -5,7 +5,9 @@ namespace Engine;
 
 /// <summary>
 /// One pending wait of a task: an awaitable that the scheduler completes at its phase
-/// once its condition holds, or with cancellation.
+/// once its condition holds, or with cancellation. Waits are reused: once its await has ended (the
+/// awaiting code has read its result) a wait goes back to its scheduler for the next one, so a task that
+/// waits every frame allocates nothing. Await a wait once, right away, as <c>await FrameTask.NextFrame()</c> does.
 /// </summary>
 public sealed class FrameWait : ICriticalNotifyCompletion
 {
@@ -16,21 +18,32 @@ public sealed class FrameWait : ICriticalNotifyCompletion
     private bool _completed;
     private bool _cancelled;
     private ExceptionDispatchInfo? _failure;
-    private readonly long _createdAt;
+    private long _createdAt;
+    private bool _recycled;
 
-    internal FrameWait(FrameScheduler scheduler, FramePhase phase, WaitKind kind, CancellationToken token)
+    internal FrameWait(FrameScheduler scheduler) => _scheduler = scheduler;
+
+    /// <summary>Makes this wait (new or reused) a fresh one.</summary>
+    internal void Reset(FramePhase phase, WaitKind kind, CancellationToken token)
     {
-        _scheduler = scheduler;
         Phase = phase;
         Kind = kind;
         Token = token;
-        _createdAt = scheduler.FrameIndex(phase);
+        _continuation = null;
+        _completed = false;
+        _cancelled = false;
+        _failure = null;
+        TargetFrame = 0;
+        TargetTime = 0;
+        Condition = null;
+        _recycled = false;
+        _createdAt = _scheduler.FrameIndex(phase);
         if (token.IsCancellationRequested) { _completed = true; _cancelled = true; }
     }
 
-    internal FramePhase Phase { get; }
-    internal WaitKind Kind { get; }
-    internal CancellationToken Token { get; }
+    internal FramePhase Phase { get; private set; }
+    internal WaitKind Kind { get; private set; }
+    internal CancellationToken Token { get; private set; }
     internal long TargetFrame;
     internal double TargetTime;
     internal Func<bool>? Condition;
@@ -40,8 +53,17 @@ public sealed class FrameWait : ICriticalNotifyCompletion
 
     public void GetResult()
     {
-        _failure?.Throw();
-        if (_cancelled) throw new OperationCanceledException(Token);
+        var failure = _failure;
+        bool cancelled = _cancelled;
+        var token = Token;
+        // The await is over: nothing reads this wait again, so the scheduler may hand it out anew.
+        if (_completed && !_recycled)
+        {
+            _recycled = true;
+            _scheduler.Recycle(this);
+        }
+        failure?.Throw();
+        if (cancelled) throw new OperationCanceledException(token);
     }
 
     public void OnCompleted(Action continuation) => UnsafeOnCompleted(continuation);

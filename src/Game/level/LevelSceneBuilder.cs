@@ -67,6 +67,14 @@ public static class LevelSceneBuilder
             m.tracksData = catalogue;
         });
 
+        new GameObject(host, "Merge Journal").AddComponent<MergeJournal>(j =>
+        {
+            j.merger = merger;
+            j.spawner = spawner;
+            j.pathes = pathes;
+            j.mergeButton = hud.Merge;
+        });
+
         upgrades.gameBalanceManager = balance;
         upgrades.pathesData = pathes;
         upgrades.mergeController = merger;

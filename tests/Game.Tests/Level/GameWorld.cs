@@ -30,9 +30,10 @@ internal sealed class GameWorld : IDisposable
         _ownsFolder = folder is null;
         Folder = folder ?? Directory.CreateTempSubdirectory("traydash-level-").FullName;
         Store = KeyValueStore.Open(Path.Combine(Folder, StorePaths.FILE_NAME));
-        seed?.Invoke(Store);
         Host = new GameHost(new ManualClock(), seed: 7);
         Host.AddService(Store);
+        // After the host, so a seed can write saved values through the host's store.
+        seed?.Invoke(Store);
         GameServices.Install(Host, settings ?? new GameSettings { AdLoadLatencySeconds = 0.5f, AdShowSeconds = 1f });
         Host.AddService<IAudioDevice>(new SilentAudioDevice());
         Content = content ?? RepoContent.Value;
@@ -47,14 +48,22 @@ internal sealed class GameWorld : IDisposable
 
     public bool InLevel => Host.Scenes.ActiveScene.BuildIndex == GameScenes.LEVEL_SCENE && LevelHandles.Of(Host) is not null;
 
-    /// <summary>Runs the loading scene until the level has taken over and run its first frame.</summary>
-    public GameWorld ToLevel()
+    /// <summary>
+    /// Runs the loading scene until the level has taken over and run its first frame. The callback sees the level
+    /// built but not started: no start hook has run yet.
+    /// </summary>
+    public GameWorld ToLevel(Action<LevelHandles>? beforeFirstFrame = null)
     {
         for (int i = 0; i < 60 * 30 && !InLevel; i++) Host.RunFrames(1);
         if (!InLevel) throw new InvalidOperationException("The level scene never took over.");
+        beforeFirstFrame?.Invoke(Level);
         Host.RunFrames(1);
         return this;
     }
+
+    /// <summary>Units on the routes, by level (index 0 = level 1).</summary>
+    public int[] UnitsPerLevel() => Enumerable.Range(1, 5)
+        .Select(l => Level.Routes.Sum(r => r.Trucks.Count(u => u.Level == l))).ToArray();
 
     public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Ceiling(seconds * 60f));
 
