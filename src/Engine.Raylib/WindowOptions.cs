@@ -12,4 +12,8 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Time each frame's update and drawing on the CPU, for <see cref="RaylibWindowHost.FrameTimes"/>.</summary>
     public bool MeasureFrameTimes { get; init; }
+    /// <summary>Where the window was last time; used when enough of it is on a monitor now.</summary>
+    public WindowPlace? SavedPlace { get; init; }
+    /// <summary>Stop the game while another window has the focus.</summary>
+    public bool PauseWhenUnfocused { get; init; }
 }
