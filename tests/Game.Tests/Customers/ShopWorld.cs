@@ -42,7 +42,16 @@ internal sealed class ShopWorld : IDisposable
         Host.AddService(Store);
         NavigationFloor.Of(Host).Configure(new Vector2(-20, -20), new Vector2(20, 20));
         Host.Scenes.AddToBuildList(new SceneDefinition("shop", _ => Build(options)));
-        Host.Scenes.LoadScene(0);
+        try
+        {
+            Host.Scenes.LoadScene(0);
+        }
+        catch
+        {
+            // A world that fails to build is never disposed by its test: its log sink must not stay behind.
+            Dispose();
+            throw;
+        }
     }
 
     public static List<Vector3> Block(int count)

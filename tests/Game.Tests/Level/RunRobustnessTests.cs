@@ -41,7 +41,19 @@ public sealed class RunRobustnessTests
         world.ToLevel();
         var player = new AutoPlayer(world.Level);
         long Managed() => GC.GetTotalMemory(forceFullCollection: true);
-        void Play(int frames) { for (int i = 0; i < frames; i++) { player.Step(); world.Host.RunFrames(1); } }
+        bool errors = false;
+        void Play(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                player.Step();
+                world.Host.RunFrames(1);
+                // The test's own record of log lines would grow with the run; the game keeps none.
+                if (i % 600 != 0) continue;
+                errors |= world.Log.Entries.Any(e => e.Level == LogLevel.Error);
+                world.Log.Clear();
+            }
+        }
 
         // Warm up at the last stage, every route full: the crowd fills, the pools reach their working size.
         Play(60 * 60);
@@ -62,7 +74,7 @@ public sealed class RunRobustnessTests
         // Pooled figures and texts are reused and trimmed, so their number does not creep up.
         Assert.True(Customers(world.Host) < customers + 20, $"customer figures grew from {customers} to {Customers(world.Host)}");
         Assert.True(Texts(world.Host) < texts + 20, $"money texts grew from {texts} to {Texts(world.Host)}");
-        Assert.DoesNotContain(world.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.False(errors || world.Log.Entries.Any(e => e.Level == LogLevel.Error), "errors were logged");
     }
 
     private static int Customers(GameHost host) => host.FindObjectsOfType<Constants.Queue.Customer>(includeInactive: true).Count;
