@@ -10,4 +10,6 @@ public sealed record LaunchOptions
     /// <summary>A demo scene to open instead of the game; none opens the game (loading scene, then the level).</summary>
     public string? SceneName { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>A balance simulation to run instead of the game.</summary>
+    public Simulator.SimulationRequest? Simulation { get; init; }
 }
