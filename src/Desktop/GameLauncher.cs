@@ -82,7 +82,8 @@ public static class GameLauncher
         using var stop = new StopSignals(host);
         host.AddService(store);
         var dataDir = StorePaths.ResolveDataDirectory(options.DataDir);
-        GameServices.Install(host, GameSettingsLoader.Load(dataDir), dataDir);
+        var settings = GameSettingsLoader.Load(dataDir);
+        GameServices.Install(host, settings, dataDir);
         host.AddService<IAudioDevice>(options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent());
         if (content is not null)
         {
@@ -104,12 +105,18 @@ public static class GameLauncher
         else
         {
             var size = options.WindowSize ?? (WindowSize.DEFAULT_WIDTH, WindowSize.DEFAULT_HEIGHT);
+            // A size asked for on the command line wins over the saved one; the saved corner still counts.
+            var saved = options.WindowSize is { } asked && settings.Window is { } place
+                ? place with { Width = asked.Width, Height = asked.Height }
+                : settings.Window;
             var window = new RaylibWindowHost(new WindowOptions
             {
                 Width = size.Width,
                 Height = size.Height,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                SavedPlace = saved,
+                PauseWhenUnfocused = settings.PauseWhenUnfocused,
             });
             window.FirstFrameDrawn += () => EngineLog.Info(
                 $"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
@@ -117,6 +124,9 @@ public static class GameLauncher
             window.Run(host);
             if (options.ScreenshotPath is not null)
                 EngineLog.Info($"Wrote the screenshot to {Path.GetFullPath(options.ScreenshotPath)} after {window.FramesRun} frames.");
+            // A screenshot run is a tool's, not the player's: the place it had tells nothing about the next start.
+            else if (window.LastPlace is { } last)
+                GameSettingsWriter.SaveWindow(Path.Combine(dataDir, GameSettings.FILE_NAME), last);
         }
         // Quit hooks may have written values; commit them while the host still holds the store.
         store.Flush();

@@ -11,6 +11,8 @@ public sealed class RaylibWindowHost
 {
     /// <summary>Used when the game sets no target frame rate of its own.</summary>
     public const int DefaultFrameRate = 60;
+    /// <summary>A paused window only keeps its picture and hears its events; it need not draw often.</summary>
+    public const int PausedFrameRate = 15;
 
     private readonly List<IOverlayRenderer> _overlays = new();
     private readonly WindowOptions _options;
@@ -21,6 +23,14 @@ public sealed class RaylibWindowHost
 
     /// <summary>Number of frames run so far.</summary>
     public int FramesRun { get; private set; }
+
+    /// <summary>Frames shown, paused ones too; the frame limit counts these, so an unattended run always ends.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Where the window was when it closed: the last place it had as a window, and whether it filled the screen.</summary>
+    public WindowPlace? LastPlace { get; private set; }
+
+    private WindowPlace? _windowed;
 
     /// <summary>Raised once, right after the first frame has been shown.</summary>
     public event Action? FirstFrameDrawn;
@@ -41,11 +51,13 @@ public sealed class RaylibWindowHost
         SceneRenderer? scene = null;
         try
         {
+            PlaceWindow(host);
             scene = new SceneRenderer();
             Loop(host, scene);
         }
         finally
         {
+            if (_windowed is { } place) LastPlace = place with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
             host.Quit();
             foreach (var overlay in _overlays) (overlay as IDisposable)?.Dispose();
             scene?.Dispose();
@@ -67,9 +79,30 @@ public sealed class RaylibWindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 
-    /// <summary>A borderless window over the whole monitor, which works the same under every window manager and Xvfb.</summary>
-    private static void ToggleFullscreen(GameHost host)
+    /// <summary>The saved place when it is on a monitor now, else the size asked for where the system put the window.</summary>
+    private void PlaceWindow(GameHost host)
     {
+        var start = WindowPlacement.Choose(_options.SavedPlace, MonitorProbe.Monitors(), _options.Width, _options.Height);
+        if (_options.SavedPlace is { } saved && start.X is null)
+            EngineLog.Info($"The saved window place ({saved.X}, {saved.Y}, {saved.Width}x{saved.Height}) is off every screen; the window opens at its default place.");
+        if (start.Width != Raylib.GetScreenWidth() || start.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(start.Width, start.Height);
+        if (start is { X: int x, Y: int y }) Raylib.SetWindowPosition(x, y);
+        RememberWindowedPlace();
+        if (start.Fullscreen) ToggleFullscreen(host);
+    }
+
+    // Only a plain window's place is worth keeping: the full screen's is the monitor's, a minimised one's is nowhere.
+    private void RememberWindowedPlace()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
+        var corner = Raylib.GetWindowPosition();
+        _windowed = new WindowPlace((int)corner.X, (int)corner.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    /// <summary>A borderless window over the whole monitor, which works the same under every window manager and Xvfb.</summary>
+    private void ToggleFullscreen(GameHost host)
+    {
+        RememberWindowedPlace();
         Raylib.ToggleBorderlessWindowed();
         host.Screen.IsFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
@@ -77,31 +110,43 @@ public sealed class RaylibWindowHost
     private void Loop(GameHost host, SceneRenderer scene)
     {
         int appliedFrameRate = 0;
+        bool paused = false;
         while (!host.HasQuit && !host.QuitRequested)
         {
             if (Raylib.WindowShouldClose()) break;
 
-            int frameRate = host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate;
+            // While paused no game frame runs at all: game time, the scaled clock and every animation stand
+            // still. The real clock goes on, so a wait on it (the boost's cool-down) is over on return.
+            bool pause = _options.PauseWhenUnfocused && FramesRun > 0 && !Raylib.IsWindowFocused();
+            int frameRate = pause ? PausedFrameRate : host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate;
             if (frameRate != appliedFrameRate)
             {
                 Raylib.SetTargetFPS(frameRate);
                 appliedFrameRate = frameRate;
             }
 
-            // F11 belongs to the window, like closing it: it switches between a window and the whole screen.
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(host);
-            host.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            InputFeeder.Feed(host.Input);
-            host.RunFrame(Raylib.GetFrameTime());
-            FramesRun++;
+            if (!pause)
+            {
+                // F11 belongs to the window, like closing it: it switches between a window and the whole screen.
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(host);
+                host.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                InputFeeder.Feed(host.Input);
+                // The first frame back counts one frame's time, not the time spent away.
+                host.RunFrame(paused ? 1f / frameRate : Raylib.GetFrameTime());
+                FramesRun++;
+                RememberWindowedPlace();
+            }
+            paused = pause;
+            FramesDrawn++;
 
-            bool last = _options.MaxFrames is int max && FramesRun >= max;
+            bool last = _options.MaxFrames is int max && FramesDrawn >= max;
             Raylib.BeginDrawing();
             scene.Draw(host);
             foreach (var overlay in _overlays) overlay.Draw(host);
+            if (pause) PausedBanner.Draw();
             if (last && _options.ScreenshotPath is { } path) ScreenCapture.SavePng(path);
             Raylib.EndDrawing();
-            if (FramesRun == 1) FirstFrameDrawn?.Invoke();
+            if (FramesDrawn == 1) FirstFrameDrawn?.Invoke();
             if (last) break;
         }
     }

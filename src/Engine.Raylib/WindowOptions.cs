@@ -10,4 +10,8 @@ public sealed record WindowOptions
     public int? MaxFrames { get; init; }
     /// <summary>Write the last frame to this PNG file before closing.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Where the window was last time; used when enough of it is on a monitor now.</summary>
+    public WindowPlace? SavedPlace { get; init; }
+    /// <summary>Stop the game while another window has the focus.</summary>
+    public bool PauseWhenUnfocused { get; init; }
 }

@@ -12,6 +12,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly SqliteStoreFile _file;
     private bool _clearAll;
     private bool _lastFlushFailed;
+    private bool _inBeforeFlush;
     private bool _disposed;
 
     private KeyValueStore(SqliteStoreFile file)
@@ -38,6 +39,12 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>The file behind the store, or null for an in-memory store.</summary>
     public string? FilePath => _file.FilePath;
+
+    /// <summary>
+    /// Raised by a flush that has something to commit, just before it commits: what a listener writes here
+    /// goes into the same transaction. An empty flush raises nothing, so a listener never makes a write of its own.
+    /// </summary>
+    public event Action<KeyValueStore>? BeforeFlush;
 
     /// <summary>Keys changed or deleted since the last successful flush.</summary>
     public int PendingChangeCount => _dirtyKeys.Count;
@@ -83,6 +90,13 @@ public sealed class KeyValueStore : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!_clearAll && _dirtyKeys.Count == 0) return true;
+        if (BeforeFlush is { } beforeFlush && !_inBeforeFlush)
+        {
+            // A listener that flushes again only joins this flush.
+            _inBeforeFlush = true;
+            try { beforeFlush(this); }
+            finally { _inBeforeFlush = false; }
+        }
         try
         {
             _file.Commit(_clearAll, _dirtyKeys, _values);

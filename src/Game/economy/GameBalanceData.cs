@@ -32,6 +32,8 @@ public sealed class GameBalanceData
     internal Color tier03moneyColor = Color.White;
     internal Color tier04moneyColor = Color.White;
     internal Color tier05moneyColor = Color.White;
+    internal float welcomeBackRateFraction = 0.5f;
+    internal float welcomeBackMaxHours = 2f;
 
     public IReadOnlyList<long> AddTruckGradeCost => addTruckGradeCost;
     public IReadOnlyList<long> IncomeGradeCost => incomeGradeCost;
@@ -59,4 +61,8 @@ public sealed class GameBalanceData
     public Color Tier03MoneyColor => tier03moneyColor;
     public Color Tier04MoneyColor => tier04moneyColor;
     public Color Tier05MoneyColor => tier05moneyColor;
+    /// <summary>The share of the live income rate that time away earns.</summary>
+    public float WelcomeBackRateFraction => welcomeBackRateFraction;
+    /// <summary>The most hours of time away that earn.</summary>
+    public float WelcomeBackMaxHours => welcomeBackMaxHours;
 }

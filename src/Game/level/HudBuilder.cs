@@ -71,6 +71,7 @@ internal static class HudBuilder
         var escHint = UiFactory.Text(gear.Transform, "Key", "Esc", 15, Soft, new Vector2(60, 20), new Vector2(0, -44));
         escHint.RaycastTarget = false;
         gear.OnClick.AddListener(settings.Toggle);
+        MuteButtonBuilder.Build(root);
 
         return new Parts(canvas, money, add, arena, income, merge, boost, settings);
     }

@@ -85,6 +85,7 @@ public static class LevelSceneBuilder
         upgrades.incomeButton = hud.Income;
         upgrades.mergeButton = hud.Merge;
         MergePresentationBuilder.Build(host, camera, content.Units, upgrades);
+        Game.App.Welcome.WelcomeBackPanelBuilder.AddTo(host, content.Units, balance, pathes, upgrades, hud.Money);
 
         AddAppearEffects(host, level, wiring, routesByName);
         var stages = StageBuilder.Build(host, level, camera, hud.Arena.button!, routesByName, wiring);

@@ -3,7 +3,7 @@ using Engine.Services;
 
 namespace Game.Platform;
 
-/// <summary>Registers the settings and the local stand-ins of the outside services on a host.</summary>
+/// <summary>Registers the settings, the local stand-ins of the outside services and the store's last-seen stamp on a host.</summary>
 public static class GameServices
 {
     public const string EVENTS_FILE_NAME = "events.db";
@@ -26,6 +26,7 @@ public static class GameServices
         host.AddService<IAnalyticsSink>(new RecordingAnalyticsSink(events));
         host.AddService<IAttributionSink>(new RecordingAttributionSink(events));
         host.AddService<IHapticsService>(new LocalHaptics(host));
+        Game.App.Welcome.LastSeenStamp.Install(host);
     }
 
     public static string EventsFilePath(string dataDirectory) => Path.Combine(dataDirectory, EVENTS_FILE_NAME);

@@ -21,6 +21,11 @@ public sealed record GameSettings
     /// <summary>Ask for the first interstitial as soon as the advert network is ready.</summary>
     public bool RequestFirstInterstitial { get; init; } = true;
 
+    /// <summary>Where the window was when the game last closed; none opens the default window.</summary>
+    public Engine.WindowPlace? Window { get; init; }
+    /// <summary>Stop the game while its window is not the one in use.</summary>
+    public bool PauseWhenUnfocused { get; init; }
+
     public float AdFillRate { get; init; } = 1f;
     public float AdLoadLatencySeconds { get; init; } = 1f;
     public float AdShowSeconds { get; init; } = 3f;

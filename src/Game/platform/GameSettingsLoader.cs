@@ -17,6 +17,11 @@ public static class GameSettingsLoader
     public const string ENV_ATTRIBUTION_DEV_KEY = "TRAYDASH_ATTRIBUTION_DEV_KEY";
     public const string ENV_ATTRIBUTION_APP_ID = "TRAYDASH_ATTRIBUTION_APP_ID";
 
+    public const string WINDOW_SECTION = "window";
+    public const string PAUSE_WHEN_UNFOCUSED = "pauseWhenUnfocused";
+    /// <summary>Corners further out than this are no place on any desktop.</summary>
+    private const int MAX_WINDOW_COORDINATE = 100_000;
+
     private const int SDK_KEY_LENGTH = 86;
     private const int AD_UNIT_LENGTH = 16;
 
@@ -64,6 +69,8 @@ public static class GameSettingsLoader
             AdShowSeconds = r.Number("ads.standIn.showSeconds", d.AdShowSeconds, 0f, 60f),
             AttributionDevKey = r.Secret("attribution.devKey", s => s.Length > 0, "a non-empty text"),
             AttributionAppId = r.Secret("attribution.appId", s => s.Length > 0, "a non-empty text"),
+            Window = r.Window(WINDOW_SECTION),
+            PauseWhenUnfocused = r.Bool(PAUSE_WHEN_UNFOCUSED, d.PauseWhenUnfocused),
         };
     }
 
@@ -164,6 +171,39 @@ public static class GameSettingsLoader
                 return (float)v;
             Bad(field, $"a number from {min.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
             return fallback;
+        }
+
+        /// <summary>
+        /// The saved window place: all of x, y, width, height and fullscreen, or none of it. The game writes the
+        /// section itself, so one bad field means the whole place is not to be trusted: one message, no place.
+        /// </summary>
+        public WindowPlace? Window(string section)
+        {
+            if (Find(section) is not { } e || e.ValueKind == JsonValueKind.Null) return null;
+            if (e.ValueKind != JsonValueKind.Object)
+            {
+                Bad(section, "an object with x, y, width, height and fullscreen");
+                return null;
+            }
+            int? Whole(string name, int min, int max) =>
+                e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) && i >= min && i <= max ? i : null;
+            bool? Flag(string name) =>
+                e.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : null;
+
+            int? x = Whole("x", -MAX_WINDOW_COORDINATE, MAX_WINDOW_COORDINATE), y = Whole("y", -MAX_WINDOW_COORDINATE, MAX_WINDOW_COORDINATE);
+            int? width = Whole("width", WindowPlacement.MIN_SIZE, WindowPlacement.MAX_SIZE);
+            int? height = Whole("height", WindowPlacement.MIN_SIZE, WindowPlacement.MAX_SIZE);
+            bool? fullscreen = Flag("fullscreen");
+            string? bad = x is null ? "x" : y is null ? "y" : width is null ? "width" : height is null ? "height" : fullscreen is null ? "fullscreen" : null;
+            if (bad is null) return new WindowPlace(x!.Value, y!.Value, width!.Value, height!.Value, fullscreen!.Value);
+            string expected = bad switch
+            {
+                "fullscreen" => "true or false",
+                "width" or "height" => $"a whole number from {WindowPlacement.MIN_SIZE} to {WindowPlacement.MAX_SIZE}",
+                _ => $"a whole number from {-MAX_WINDOW_COORDINATE} to {MAX_WINDOW_COORDINATE}",
+            };
+            EngineLog.Warning($"Settings file '{path}': field '{section}.{bad}' must be {expected}; the window opens at its default place.");
+            return null;
         }
 
         public SecretSetting Secret(string field, Func<string, bool> valid, string shape)

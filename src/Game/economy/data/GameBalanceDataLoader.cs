@@ -54,6 +54,17 @@ public static class GameBalanceDataLoader
             tier03moneyColor = json.ReadColor(r, "tier03moneyColor"),
             tier04moneyColor = json.ReadColor(r, "tier04moneyColor"),
             tier05moneyColor = json.ReadColor(r, "tier05moneyColor"),
+            welcomeBackRateFraction = Optional(json, "welcomeBackRateFraction", 0.5f, 1f, "share of the rate"),
+            welcomeBackMaxHours = Optional(json, "welcomeBackMaxHours", 2f, 24f * 7f, "number of hours"),
         };
+    }
+
+    /// <summary>A field older balance files do not have: missing means the default, present means checked.</summary>
+    private static float Optional(DesignerJson json, string name, float fallback, float max, string what)
+    {
+        if (!json.TryGet(json.Root, name, out _)) return fallback;
+        float value = json.ReadFloat(json.Root, name, min: 0, what: what);
+        if (value > max) throw json.Error(name, $"{what} {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} is above {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        return value;
     }
 }

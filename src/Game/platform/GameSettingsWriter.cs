@@ -1,0 +1,64 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+
+namespace Game.Platform;
+
+/// <summary>
+/// Writes the window's place into the settings file, leaving every other field as it was. The file is replaced
+/// through a temporary file, so a crash mid-write leaves the old one; a file that is not valid JSON is left
+/// alone (it is the player's to mend) and the place is not saved.
+/// </summary>
+public static class GameSettingsWriter
+{
+    private static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
+    /// <summary>Returns whether the file now holds the place; an unchanged place writes nothing.</summary>
+    public static bool SaveWindow(string filePath, WindowPlace place)
+    {
+        try
+        {
+            JsonObject root;
+            if (File.Exists(filePath))
+            {
+                JsonNode? node;
+                try { node = JsonNode.Parse(File.ReadAllText(filePath), documentOptions: ReadOptions); }
+                catch (JsonException)
+                {
+                    EngineLog.Warning($"Settings file '{filePath}' is not valid JSON; the window place is not saved.");
+                    return false;
+                }
+                if (node is not JsonObject obj)
+                {
+                    EngineLog.Warning($"Settings file '{filePath}' does not hold a JSON object; the window place is not saved.");
+                    return false;
+                }
+                root = obj;
+            }
+            else root = new JsonObject();
+
+            var window = new JsonObject
+            {
+                ["x"] = place.X,
+                ["y"] = place.Y,
+                ["width"] = place.Width,
+                ["height"] = place.Height,
+                ["fullscreen"] = place.Fullscreen,
+            };
+            if (JsonNode.DeepEquals(root[GameSettingsLoader.WINDOW_SECTION], window)) return true;
+            root[GameSettingsLoader.WINDOW_SECTION] = window;
+
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            string temporary = filePath + ".tmp";
+            File.WriteAllText(temporary, root.ToJsonString(WriteOptions) + Environment.NewLine);
+            File.Move(temporary, filePath, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Settings file '{filePath}' could not be written ({ex.GetType().Name}); the window place is not saved.");
+            return false;
+        }
+    }
+}
