@@ -53,6 +53,24 @@ public static class CommandLineInterface
         {
             Description = "When the window closes, print the median CPU time of a frame's update and of its drawing.",
         };
+        var simulate = new Option<double?>("--simulate")
+        {
+            Description = "Play this many minutes of the game headless with the auto-player, as fast as possible, and write a CSV, a chart and a table of milestones.",
+            HelpName = "MINUTES",
+            CustomParser = ParseMinutes,
+        };
+        var strategy = new Option<string>("--strategy")
+        {
+            Description = $"The auto-player's strategy for --simulate: {string.Join(", ", Game.AutoPlay.AutoPlayStrategies.Names)} (default {Game.AutoPlay.GreedyStrategy.NAME}).",
+            HelpName = "NAME",
+            DefaultValueFactory = _ => Game.AutoPlay.GreedyStrategy.NAME,
+        };
+        var simulationOut = new Option<string>("--out")
+        {
+            Description = $"Folder for the outputs of --simulate (default ./{Simulator.SimulationRequest.DEFAULT_OUTPUT_FOLDER}).",
+            HelpName = "DIR",
+            DefaultValueFactory = _ => Simulator.SimulationRequest.DEFAULT_OUTPUT_FOLDER,
+        };
 
         var printEvents = new Option<bool>("--print-events")
         {
@@ -72,7 +90,14 @@ public static class CommandLineInterface
                 result.AddError($"Unknown scene '{name}'. Scenes: {string.Join(", ", DemoScenes.All.Keys.Order())}.");
         });
 
-        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, printEvents };
+        strategy.Validators.Add(result =>
+        {
+            var name = result.GetValueOrDefault<string>();
+            if (Game.AutoPlay.AutoPlayStrategies.Create(name) is null)
+                result.AddError($"Unknown strategy '{name}'. Strategies: {string.Join(", ", Game.AutoPlay.AutoPlayStrategies.Names)}.");
+        });
+
+        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, simulate, strategy, simulationOut, printEvents };
         root.Validators.Add(result =>
         {
             bool isHeadless = result.GetResult(headless) is { } h
@@ -81,6 +106,11 @@ public static class CommandLineInterface
                 result.AddError("--headless needs --frames N (there is no window to close).");
             if (isHeadless && result.GetResult(screenshot) is not null)
                 result.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            bool simulating = result.GetResult(simulate) is not null;
+            if (!simulating && (result.GetResult(strategy) is { Implicit: false } || result.GetResult(simulationOut) is { Implicit: false }))
+                result.AddError("--strategy and --out go with --simulate MINUTES.");
+            if (simulating && (isHeadless || result.GetResult(screenshot) is not null || result.GetResult(scene) is not null || result.GetResult(frames) is not null))
+                result.AddError("--simulate runs on its own; it cannot be combined with --headless, --screenshot, --scene or --frames.");
         });
 
         root.SetAction(parsed =>
@@ -99,9 +129,24 @@ public static class CommandLineInterface
                 WindowSize = parsed.GetValue(windowSize),
                 FrameTimes = parsed.GetValue(frameTimes),
                 AssetsDir = parsed.GetValue(assets),
+                Simulation = parsed.GetValue(simulate) is { } minutes
+                    ? new Simulator.SimulationRequest(minutes, parsed.GetValue(strategy)!, parsed.GetValue(simulationOut)!)
+                    : null,
             });
         });
         return root;
+    }
+
+    private static double? ParseMinutes(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0) return null;
+        var text = result.Tokens[0].Value;
+        const System.Globalization.NumberStyles style = System.Globalization.NumberStyles.AllowDecimalPoint;
+        if (double.TryParse(text, style, System.Globalization.CultureInfo.InvariantCulture, out double minutes)
+            && minutes > 0 && minutes <= Simulator.SimulationRequest.MAX_MINUTES)
+            return minutes;
+        result.AddError($"--simulate needs a number of minutes above 0 and at most {Simulator.SimulationRequest.MAX_MINUTES:0}, not '{text}'.");
+        return null;
     }
 
     private static int? ParseFrameCount(System.CommandLine.Parsing.ArgumentResult result)

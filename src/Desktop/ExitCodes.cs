@@ -9,5 +9,6 @@ public static class ExitCodes
     public const int NO_WINDOW = 3;
     public const int SCREENSHOT_FAILED = 4;
     public const int BAD_DESIGNER_DATA = 5;
+    public const int SIMULATION_OUTPUT_FAILED = 6;
     public const int UNEXPECTED_ERROR = 70;
 }

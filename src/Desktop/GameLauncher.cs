@@ -11,7 +11,8 @@ public static class GameLauncher
 {
     public static int Run(LaunchOptions options)
     {
-        var log = new TextWriterLogSink(Console.Error);
+        ILogSink log = new TextWriterLogSink(Console.Error);
+        if (options.Simulation is not null) log = new Simulator.QuietLogSink(log);
         EngineLog.AddSink(log);
         try
         {
@@ -33,6 +34,11 @@ public static class GameLauncher
             Console.Error.WriteLine($"TrayDash: {ex.Message}.");
             return ExitCodes.SCREENSHOT_FAILED;
         }
+        catch (Simulator.SimulationOutputException ex)
+        {
+            Console.Error.WriteLine($"TrayDash: {ex.Message.TrimEnd('.')}. Choose a writable folder with --out DIR.");
+            return ExitCodes.SIMULATION_OUTPUT_FAILED;
+        }
         finally
         {
             EngineLog.RemoveSink(log);
@@ -41,6 +47,7 @@ public static class GameLauncher
 
     private static int RunGame(LaunchOptions options)
     {
+        if (options.Simulation is not null) return Simulate(options.Simulation);
         // The data files are checked before anything opens, so a bad one stops start-up with one message.
         var content = options.SceneName is null ? LevelContentLoader.Load(options.AssetsDir) : null;
         KeyValueStore store;
@@ -56,6 +63,16 @@ public static class GameLauncher
         }
         // The host disposes its services too; a second dispose of the store does nothing.
         using (store) return RunScene(options, store, content);
+    }
+
+    /// <summary>The balance simulator: the real level with the auto-player, with no save, no window and no sound.</summary>
+    private static int Simulate(Simulator.SimulationRequest request)
+    {
+        var content = LevelContentLoader.Load();
+        var progress = new Simulator.ProgressLine(Console.Error, inPlace: !Console.IsErrorRedirected, request.Minutes);
+        var result = Simulator.BalanceSimulation.Run(content, request, progress);
+        Console.Out.WriteLine($"Simulated {request.Minutes:0.##} minutes of play in {result.WallSeconds:F1} s; wrote {result.CsvPath}, {result.ChartPath} and {result.MilestonesPath}.");
+        return ExitCodes.OK;
     }
 
     private static int RunScene(LaunchOptions options, KeyValueStore store, LevelContent? content)

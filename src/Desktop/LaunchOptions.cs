@@ -13,4 +13,6 @@ public sealed record LaunchOptions
     public bool FrameTimes { get; init; }
     /// <summary>Where the designer data files are; the assets folder beside the program when none.</summary>
     public string? AssetsDir { get; init; }
+    /// <summary>A balance simulation to run instead of the game.</summary>
+    public Simulator.SimulationRequest? Simulation { get; init; }
 }

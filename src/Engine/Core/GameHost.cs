@@ -16,6 +16,9 @@ public sealed class GameHost : IDisposable
     private readonly List<Component?> _updaters = new();
     private readonly List<Component?> _fixedUpdaters = new();
     private readonly List<Component> _pendingStart = new();
+    // Awoken but not started, and switched off: they rejoin the pending starts when switched on again, so the
+    // many pooled and hidden objects of a level are not looked at again every frame.
+    private readonly HashSet<Component> _dormantStart = new();
     private readonly List<Component> _startScratch = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -215,7 +218,7 @@ public sealed class GameHost : IDisposable
             foreach (var c in _startScratch)
             {
                 if (c.IsDestroyed) continue;
-                if (!c.Enabled || !c.GameObject.ActiveInHierarchy) { _pendingStart.Add(c); continue; }
+                if (!c.Enabled || !c.GameObject.ActiveInHierarchy) { _dormantStart.Add(c); continue; }
                 c.Started = true;
                 progressed = true;
                 try { c.Start(); }
@@ -274,8 +277,18 @@ public sealed class GameHost : IDisposable
                 if (_batchDepth > 0) { if (!_pendingAwake.Contains(c)) _pendingAwake.Add(c); }
                 else Initialize(c);
             }
-            else if (c.Enabled && !c.EnabledCalled) CallEnable(c);
+            else
+            {
+                if (c.Enabled && !c.EnabledCalled) CallEnable(c);
+                Wake(c);
+            }
         }
+    }
+
+    // A component that was waiting to start joins the pending starts once it is enabled on an active object.
+    private void Wake(Component c)
+    {
+        if (!c.Started && c.Enabled && _dormantStart.Remove(c)) _pendingStart.Add(c);
     }
 
     internal void OnObjectDeactivated(GameObject go)
@@ -293,6 +306,7 @@ public sealed class GameHost : IDisposable
         if (!c.Awoken || c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         if (c.Enabled && !c.EnabledCalled) CallEnable(c);
         else if (!c.Enabled && c.EnabledCalled) CallDisable(c);
+        Wake(c);
     }
 
     private void CallEnable(Component c)
@@ -354,6 +368,7 @@ public sealed class GameHost : IDisposable
             catch (Exception ex) { HookFailed(c, nameof(Component.OnDestroy), ex); }
         }
         c.Destroyed = true;
+        _dormantStart.Remove(c);
         c.CancelDestroyToken();
         Unregister(c);
     }

@@ -39,6 +39,12 @@ public sealed class UiSystem : IEngineSystem
 
     public ReadOnlySpan<UiDrawCommand> DrawCommands => CollectionsMarshal.AsSpan(_commands);
 
+    /// <summary>
+    /// Off for runs with no screen and no pointer (the balance simulator): the frame then skips the layout pass,
+    /// the draw list and the pointer. Rectangles still lay themselves out when read, so nothing else changes.
+    /// </summary>
+    public bool Presenting { get; set; } = true;
+
     public static UiSystem Of(GameHost host) => host.GetOrAddService(() => new UiSystem(host));
 
     internal void Register(Canvas canvas)
@@ -50,6 +56,7 @@ public sealed class UiSystem : IEngineSystem
 
     public void OnUpdate()
     {
+        if (!Presenting) return;
         Rebuild();
         DispatchPointer(_host.Input);
     }

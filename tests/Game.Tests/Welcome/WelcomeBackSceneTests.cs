@@ -148,6 +148,23 @@ public sealed class WelcomeBackSceneTests : IDisposable
         Assert.Null(last.Panel);
     }
 
+    [Fact]
+    public void A_level_built_again_after_a_reset_of_progress_offers_nothing()
+    {
+        var w = FirstRunThenAgainAt(Start.AddHours(1));
+        Assert.NotNull(w.Panel);
+        w.Clock.Advance(TimeSpan.FromMinutes(10));
+        Game.Level.ProgressReset.Request(w.Host);
+        for (int i = 0; i < 60 * 30 && (Game.Level.LevelHandles.Of(w.Host) is null || w.Host.Scenes.ActiveScene.BuildIndex != Game.Level.GameScenes.LEVEL_SCENE); i++)
+            w.Host.RunFrames(1);
+        w.Host.RunFrames(3);
+
+        Assert.Null(w.Panel);
+        Assert.Equal(0, w.Welcome.OfferedCoins);
+        Assert.False(w.Store.HasKey(WelcomeBack.WELCOME_BACK_COINS));
+        Assert.Equal(0, w.TotalCoins);
+    }
+
     public static TheoryData<string, int, Action<KeyValueStore>, WelcomeBackOutcome> BadStamps => new()
     {
         { "missing", 60, s => s.DeleteKey(LAST_SEEN_UTC), WelcomeBackOutcome.NoStamp },

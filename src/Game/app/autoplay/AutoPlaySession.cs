@@ -18,9 +18,13 @@ public sealed class AutoPlaySession : IDisposable
 
     private readonly ManualClock _clock = new();
     private readonly double _levelStart;
+    private double _nextSampleAt;
+    private long _lastSampledFrame = -1;
     private bool _disposed;
 
-    public AutoPlaySession(LevelContent content, IAutoPlayStrategy strategy, int seed = 7)
+    /// <param name="present">Keep building the interface's draw list each frame, as a window would need; nobody
+    /// looks at a session, so it is off unless asked for, which roughly halves the cost of a frame.</param>
+    public AutoPlaySession(LevelContent content, IAutoPlayStrategy strategy, int seed = 7, bool present = false)
     {
         // The world's pace is static; a run must not inherit a boost from whatever ran before it.
         GlobalSpeedController.ResetState();
@@ -33,6 +37,8 @@ public sealed class AutoPlaySession : IDisposable
         GameScenes.Start(Host, content);
         for (int i = 0; i < MAX_LOADING_FRAMES && LevelHandles.Of(Host) is null; i++) Step();
         Level = LevelHandles.Of(Host) ?? throw new InvalidOperationException("The level scene never took over from the loading scene.");
+        // The loading screen runs as it would in a window; only the level, where the time goes, runs unpresented.
+        Engine.UI.UiSystem.Of(Host).Presenting = present;
         // The level's first frame runs its start hooks: the start units and the restored balance are there after it.
         Step();
         _levelStart = Host.Time.UnscaledTime;
@@ -67,20 +73,25 @@ public sealed class AutoPlaySession : IDisposable
         return condition();
     }
 
-    /// <summary>Plays <paramref name="seconds"/> more, handing a sample to <paramref name="onSample"/> every <paramref name="sampleEvery"/> seconds (and at the start).</summary>
+    /// <summary>
+    /// Plays <paramref name="seconds"/> more, handing a sample to <paramref name="onSample"/> at every multiple of
+    /// <paramref name="sampleEvery"/> seconds of play and at the end. A run continued with the same interval goes on
+    /// the same grid and never samples one frame twice.
+    /// </summary>
     public void Run(double seconds, double sampleEvery, Action<AutoPlaySample>? onSample = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleEvery);
+        // Half a frame of slack, so whole seconds land on the frame nearest to them.
+        const double slack = FRAME_TIME / 2;
         double end = Seconds + seconds;
-        double nextSample = Seconds;
         while (true)
         {
-            // Half a frame of slack, so a run of whole seconds ends on the frame nearest its end.
-            bool done = Seconds >= end - FRAME_TIME / 2;
-            if (onSample is not null && (Seconds >= nextSample - FRAME_TIME / 2 || done))
+            bool done = Seconds >= end - slack;
+            if (onSample is not null && FramesRun != _lastSampledFrame && (done || Seconds >= _nextSampleAt - slack))
             {
                 onSample(Sample());
-                nextSample += sampleEvery;
+                _lastSampledFrame = FramesRun;
+                while (_nextSampleAt <= Seconds + slack) _nextSampleAt += sampleEvery;
             }
             if (done) return;
             PlayFrame();

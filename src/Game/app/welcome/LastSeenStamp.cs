@@ -25,8 +25,22 @@ public sealed class LastSeenStamp
         store.BeforeFlush += OnBeforeFlush;
     }
 
+    private bool _previousTaken;
+
     /// <summary>What the previous run left under the key.</summary>
     public SavedStamp Previous { get; }
+
+    /// <summary>
+    /// The previous run's stamp, the first time only: a level built again in the same run (after a reset of
+    /// progress) comes back from nowhere, and must not be paid for the time since the previous run.
+    /// </summary>
+    public bool TryTakePrevious(out SavedStamp previous)
+    {
+        previous = Previous;
+        if (_previousTaken) return false;
+        _previousTaken = true;
+        return true;
+    }
 
     /// <summary>The current time in UTC, from the host's clock.</summary>
     public DateTime UtcNow => _clock.GetUtcNow().UtcDateTime;

@@ -53,14 +53,17 @@ public sealed class WelcomeBack : Component
 
     private void Offer()
     {
-        var stamp = LastSeenStamp.Of(Host);
-        if (stamp is null) return;
+        if (LastSeenStamp.Of(Host) is not { } stamp) return;
         var store = KeyValueStore.Current;
-        var calculator = new WelcomeBackCalculator(WelcomeBackRules.Of(balanceManager.BalanceData));
         var now = stamp.UtcNow;
-        var earnings = calculator.Compute(stamp.Previous, now, WelcomeBackWorld.Laps(pathesData, balanceManager, speedByLevel));
+        var earnings = WelcomeBackEarnings.Nothing(WelcomeBackOutcome.TooShort);
+        if (stamp.TryTakePrevious(out var previous))
+        {
+            var calculator = new WelcomeBackCalculator(WelcomeBackRules.Of(balanceManager.BalanceData));
+            earnings = calculator.Compute(previous, now, WelcomeBackWorld.Laps(pathesData, balanceManager, speedByLevel));
+            Report(earnings, previous, now);
+        }
         Earnings = earnings;
-        Report(earnings, stamp.Previous, now);
 
         int owed = Math.Max(0, store.GetInt(WELCOME_BACK_COINS, 0));
         int coins = WelcomeBackCalculator.SaturatingAdd(owed, earnings.Coins);
