@@ -49,6 +49,8 @@ public static class LoadingSceneBuilder
         var tray = UiFactory.Image(root, "Tray", HudBuilder.Soft, ImageShape.Ring, new Vector2(70, 70), new Vector2(0, -190));
         tray.RaycastTarget = false;
         tray.GameObject.AddComponent<UIRotator>(r => r.rotationSpeed = 180f);
+        // A dot on the ring, so the turn shows.
+        UiFactory.Image(tray.Transform, "Dot", HudBuilder.Gold, ImageShape.Circle, new Vector2(18, 18), new Vector2(0, 30)).RaycastTarget = false;
         LoaderTrack(host, root, content.Level.LoadingSeconds);
         Curtain(host);
     }

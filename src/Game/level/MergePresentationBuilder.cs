@@ -17,16 +17,21 @@ internal static class MergePresentationBuilder
 
     public static void Build(GameHost host, Camera camera, UnitCatalogue units, UIManager upgrades)
     {
-        var root = Node(host, "Merge Presentation", camera.Transform, new Vector3(0, 0.4f, DISTANCE));
-        var models = Node(host, "Models", root.Transform, new Vector3(0, -1.2f, 0));
+        var root = Node(host, "Merge Presentation", camera.Transform, new Vector3(0, 0.2f, DISTANCE));
+        var models = Node(host, "Models", root.Transform, new Vector3(0, -2.1f, 0));
         var pop = Node(host, "Pop", root.Transform);
-        var label = Node(host, "Label", pop.Transform, new Vector3(0, 1.1f, 0));
-        label.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(5, 2.4f));
+        var label = Node(host, "Label", pop.Transform);
+        label.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(5, 5));
         label.AddComponent<Canvas>(c => { c.RenderMode = CanvasRenderMode.WorldSpace; c.SortingOrder = 5; });
-        var glow = UiFactory.Image(label.Transform, "Glow", Color.White.WithAlpha(0.55f), ImageShape.Circle, new Vector2(5f, 2.6f));
+        // The interface is drawn over the scene: the glow is a ring round the model, and the label stands on a
+        // dark plate above it, where the merge colour reads.
+        var glow = UiFactory.Image(label.Transform, "Glow", Color.White, ImageShape.Ring, new Vector2(3.0f, 3.0f), new Vector2(0, -1.1f));
         glow.RaycastTarget = false;
-        var title = UiFactory.Text(label.Transform, "MergeText", "MERGE!", 0.5f, HudBuilder.Ink, new Vector2(4.6f, 0.6f), new Vector2(0, 0.62f));
-        var level = UiFactory.Text(label.Transform, "LevelText", "Level 2", 1.0f, HudBuilder.Ink, new Vector2(4.6f, 1.1f), new Vector2(0, -0.22f));
+        var plate = UiFactory.Image(label.Transform, "Plate", HudBuilder.Bar, size: new Vector2(3.6f, 1.5f), position: new Vector2(0, 1.35f));
+        plate.CornerRadius = 0.4f;
+        plate.RaycastTarget = false;
+        var title = UiFactory.Text(plate.Transform, "MergeText", "MERGE!", 0.42f, HudBuilder.Ink, new Vector2(3.4f, 0.5f), new Vector2(0, 0.42f));
+        var level = UiFactory.Text(plate.Transform, "LevelText", "Level 2", 0.85f, HudBuilder.Ink, new Vector2(3.4f, 0.9f), new Vector2(0, -0.18f));
 
         var tiers = new GameObject?[4];
         for (int i = 0; i < tiers.Length; i++)

@@ -10,8 +10,8 @@ internal static class MoneyTextTemplate
     public static readonly ITemplate Instance = new Template("Money text", (host, parent) =>
     {
         var go = new GameObject(host, "Money Text", parent);
-        go.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(3f, 0.9f));
-        go.AddComponent<Text>(t => { t.FontSize = 0.75f; t.Color = Color.White; });
+        go.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(3.6f, 1.1f));
+        go.AddComponent<Text>(t => { t.FontSize = 0.95f; t.Color = Color.White; });
         return go;
     });
 }

@@ -106,6 +106,7 @@ internal sealed class RouteBuilder(GameHost host, LevelWiring wiring)
         var container = Node(host, "Money Texts", go.Transform, new Vector3(0, 1.8f, 0));
         container.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(2, 1));
         container.AddComponent<Canvas>(c => { c.RenderMode = CanvasRenderMode.WorldSpace; c.SortingOrder = -10; });
+        container.AddComponent<KeepScreenSize>();
 
         var drop = Node(host, "Honey Drop", go.Transform, new Vector3(0, 0.7f, 0)).AddComponent<ParticleSystem>(p =>
         {
