@@ -26,7 +26,7 @@ internal static class HudBuilder
     public static readonly Color CoinRim = new(0.85f, 0.55f, 0.05f);
     public static readonly Color Bar = new(0.1f, 0.12f, 0.2f, 0.88f);
 
-    public sealed record Parts(Canvas Canvas, MoneyCounter Money, AddTrackButton AddTrack, ArenaButton Arena, IncomeButton Income,
+    public sealed record Parts(Canvas Canvas, Transform Root, MoneyCounter Money, AddTrackButton AddTrack, ArenaButton Arena, IncomeButton Income,
         MergeButton Merge, GlobalSpeedChanger Boost, SettingsPanel Settings);
 
     public static Parts Build(GameHost host, LevelDefinition level)
@@ -73,7 +73,7 @@ internal static class HudBuilder
         gear.OnClick.AddListener(settings.Toggle);
         MuteButtonBuilder.Build(root);
 
-        return new Parts(canvas, money, add, arena, income, merge, boost, settings);
+        return new Parts(canvas, root, money, add, arena, income, merge, boost, settings);
     }
 
     private static RectTransform Rect(this Component c) => c.GetComponent<RectTransform>()!;

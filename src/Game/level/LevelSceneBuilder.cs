@@ -85,6 +85,12 @@ public static class LevelSceneBuilder
         upgrades.incomeButton = hud.Income;
         upgrades.mergeButton = hud.Merge;
         MergePresentationBuilder.Build(host, camera, content.Units, upgrades);
+        GiftOfferBuilder.Build(hud.Root, upgrades, balance);
+        // The mascot stands on the counter between the first two desks; its price tag shows a level-1 pass.
+        var counter = level.Props.FirstOrDefault(p => p.Name == "Counter top");
+        if (counter is not null)
+            MascotBuilder.Build(host, counter.Position + new System.Numerics.Vector3(0, counter.Size.Y / 2, 0), counter.Size.X / 2 - 0.5f,
+                level.Shop.Desks.Count > 2 ? (level.Shop.Desks[0].X + level.Shop.Desks[2].X) / 2 : 3f, content.Balance.Tier01StartIncome);
         Game.App.Welcome.WelcomeBackPanelBuilder.AddTo(host, content.Units, balance, pathes, upgrades, hud.Money);
 
         AddAppearEffects(host, level, wiring, routesByName);

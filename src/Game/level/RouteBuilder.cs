@@ -68,6 +68,9 @@ internal sealed class RouteBuilder(GameHost host, LevelWiring wiring)
             case RoutePointKind.Bump:
                 Bump(look, spline, d);
                 return Point<SuspensionAnimationPoint>(parent, spline, d, "Bump", x => { x._amplitude = p.Amplitude; x._animationTime = p.Time; });
+            case RoutePointKind.Bake:
+                var mouth = Oven(look, spline, d);
+                return Point<BakePizzaPoint>(parent, spline, d, "Oven", x => x.flyInOutPoint = mouth);
             default:
                 Ramp(look, spline, d);
                 var trick = wiring.Trick(p.Trick);
@@ -194,6 +197,19 @@ internal sealed class RouteBuilder(GameHost host, LevelWiring wiring)
             var stripe = i % 2 == 0 ? new Color(1f, 0.85f, 0.1f) : new Color(0.12f, 0.12f, 0.14f);
             Shape(host, node.Transform, "Stripe", PrimitiveShape.Box, new Vector3(-0.5f + i * 0.25f, 0.05f, 0), new Vector3(0.25f, 0.1f, 0.3f), stripe);
         }
+    }
+
+    /// <summary>An oven beside the track; its mouth is where baked items would fly in and out.</summary>
+    private Transform Oven(Transform look, PathSpline spline, float d)
+    {
+        var at = spline.PositionAt(d, EndOfPathMode.Loop) + Inside(spline, d) * (STATION_OFFSET + 0.1f);
+        var oven = Node(host, "Oven", look);
+        oven.Transform.Position = new Vector3(at.X, 0, at.Z);
+        oven.Transform.Rotation = spline.RotationAt(d, EndOfPathMode.Loop) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2);
+        Shape(host, oven.Transform, "Dome", PrimitiveShape.Sphere, new Vector3(0, 0.55f, 0), new Vector3(1.1f, 0.9f, 1.1f), new Color(0.78f, 0.42f, 0.3f));
+        Shape(host, oven.Transform, "Base", PrimitiveShape.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(1.2f, 0.4f, 1.2f), new Color(0.55f, 0.55f, 0.58f));
+        Shape(host, oven.Transform, "Glow", PrimitiveShape.Box, new Vector3(0, 0.5f, 0.5f), new Vector3(0.45f, 0.3f, 0.1f), new Color(1f, 0.6f, 0.15f));
+        return Node(host, "Mouth", oven.Transform, new Vector3(0, 0.5f, 0.55f)).Transform;
     }
 
     private void Ramp(Transform look, PathSpline spline, float d)

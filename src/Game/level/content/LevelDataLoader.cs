@@ -205,6 +205,7 @@ public static class LevelDataLoader
                         Speed: j.Float(p, "speed", path, min: 0, max: 100), Time: j.Float(p, "time", path, min: 0.01f, max: 30)),
                     RoutePointKind.Bump => new RoutePointDefinition(kind, at,
                         Amplitude: j.Float(p, "amplitude", path, min: 0, max: 5), Time: j.Float(p, "time", path, min: 0.01f, max: 10)),
+                    RoutePointKind.Bake => new RoutePointDefinition(kind, at),
                     _ => new RoutePointDefinition(kind, at, Trick: TrickName(p, path, tricks)),
                 });
             }
@@ -222,7 +223,8 @@ public static class LevelDataLoader
                 "speedPad" => RoutePointKind.SpeedPad,
                 "bump" => RoutePointKind.Bump,
                 "trick" => RoutePointKind.Trick,
-                _ => throw j.Error(LevelJson.Join(path, "kind"), $"\"{text}\" is not one of \"produce\", \"water\", \"speed\", \"speedPad\", \"bump\", \"trick\""),
+                "bake" => RoutePointKind.Bake,
+                _ => throw j.Error(LevelJson.Join(path, "kind"), $"\"{text}\" is not one of \"produce\", \"water\", \"speed\", \"speedPad\", \"bump\", \"trick\", \"bake\""),
             };
         }
 

@@ -1,7 +1,7 @@
 namespace Game.Level.Content;
 
 /// <summary>What a point along a route does to the units that pass it.</summary>
-public enum RoutePointKind { Produce, Water, Speed, SpeedPad, Bump, Trick }
+public enum RoutePointKind { Produce, Water, Speed, SpeedPad, Bump, Trick, Bake }
 
 /// <summary>
 /// One point along a route, at a fraction of the lap. Only the fields of its kind mean anything: the grade of a
