@@ -9,6 +9,7 @@ namespace Bench;
 /// only its own world (the scene singletons are one per process).
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class FullLevelFrameBenchmark
 {
     private LevelBenchWorld _world = null!;
