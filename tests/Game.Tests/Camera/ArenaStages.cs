@@ -33,7 +33,7 @@ internal sealed class ArenaStages : IDisposable
         World = new RouteWorld(store);
         World.NotFirstRun();
         if (storedIndex is { } k) World.Store.SetInt(CameraManager.CURRENT_CAMERA_POINT_INDEX, k);
-        World.Build([new RouteWorld.RouteSpec(Start: 3, Max: 8), new RouteWorld.RouteSpec(Start: 3, Max: 8)],
+        World.Build([new RouteWorld.RouteLayout(Start: 3, Max: 8), new RouteWorld.RouteLayout(Start: 3, Max: 8)],
             (_, w) => BuildStages(w, firstPointAtStartup, withCamera));
     }
 

@@ -2,7 +2,7 @@ using Engine;
 using Game.Routes.Data;
 using Game.Tests.Routes;
 using ItemsCollector;
-using Spec = Game.Tests.Routes.RouteWorld.RouteSpec;
+using Layout = Game.Tests.Routes.RouteWorld.RouteLayout;
 
 namespace Game.Tests.Items;
 
@@ -15,7 +15,7 @@ public sealed class ProducePointTests : IDisposable
 
     private Cheff BuildRoute(PresentType present, params (float At, int Grade, bool Water)[] points)
     {
-        _w.NotFirstRun().Build([new Spec(Length: 60, Start: 2, Present: present)], (_, w) =>
+        _w.NotFirstRun().Build([new Layout(Length: 60, Start: 2, Present: present)], (_, w) =>
         {
             foreach (var (at, grade, water) in points)
             {
@@ -80,7 +80,7 @@ public sealed class ProducePointTests : IDisposable
     [Fact]
     public void Baking_sends_items_to_the_oven_and_back_and_empties_the_list()
     {
-        _w.NotFirstRun().Build(new Spec());
+        _w.NotFirstRun().Build(new Layout());
         var oven = new GameObject(_w.Host, "oven");
         oven.Transform.Position = new System.Numerics.Vector3(3, 0, 0);
         var home = new GameObject(_w.Host, "home");

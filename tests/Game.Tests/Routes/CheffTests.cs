@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Pexaro.Utils;
-using Spec = Game.Tests.Routes.RouteWorld.RouteSpec;
+using Layout = Game.Tests.Routes.RouteWorld.RouteLayout;
 
 namespace Game.Tests.Routes;
 
@@ -9,7 +9,7 @@ public sealed class CheffTests : IDisposable
 {
     private readonly RouteWorld _w = new();
 
-    public CheffTests() => _w.NotFirstRun().Build(new Spec(Length: 60, Start: 6));
+    public CheffTests() => _w.NotFirstRun().Build(new Layout(Length: 60, Start: 6));
 
     public void Dispose() => _w.Dispose();
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Pexaro.Utils;
-using Spec = Game.Tests.Routes.RouteWorld.RouteSpec;
+using Layout = Game.Tests.Routes.RouteWorld.RouteLayout;
 
 namespace Game.Tests.Routes;
 
@@ -9,7 +9,7 @@ public sealed class FlipTrickTests : IDisposable
 {
     private readonly RouteWorld _w = new();
 
-    public FlipTrickTests() => _w.NotFirstRun().Build(new Spec(Length: 200, Start: 6));
+    public FlipTrickTests() => _w.NotFirstRun().Build(new Layout(Length: 200, Start: 6));
 
     public void Dispose() => _w.Dispose();
 

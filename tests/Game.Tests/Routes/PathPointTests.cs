@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Pexaro.Utils;
-using Spec = Game.Tests.Routes.RouteWorld.RouteSpec;
+using Layout = Game.Tests.Routes.RouteWorld.RouteLayout;
 
 namespace Game.Tests.Routes;
 
@@ -15,7 +15,7 @@ public sealed class PathPointTests : IDisposable
     public void Points_snap_onto_their_route_at_creation()
     {
         CountingPoint? point = null;
-        _w.NotFirstRun().Build([new Spec(Start: 2)], (_, w) => point = PointFactory.On<CountingPoint>(w.Routes[0], 12));
+        _w.NotFirstRun().Build([new Layout(Start: 2)], (_, w) => point = PointFactory.On<CountingPoint>(w.Routes[0], 12));
         Assert.Equal(_w.Routes[0].Path.NearestPoint(point!.Transform.Position), point.Transform.Position);
         Assert.True(Vector3.Distance(_w.Routes[0].Path.PositionAt(12, EndOfPathMode.Loop), point.Transform.Position) < 0.05f);
     }
@@ -24,7 +24,7 @@ public sealed class PathPointTests : IDisposable
     public void Points_act_on_their_own_followers_only()
     {
         CountingPoint? point = null;
-        _w.NotFirstRun().Build([new Spec(Start: 2)], (_, w) => point = PointFactory.On<CountingPoint>(w.Routes[0], 5));
+        _w.NotFirstRun().Build([new Layout(Start: 2)], (_, w) => point = PointFactory.On<CountingPoint>(w.Routes[0], 5));
         var stranger = _w.Host.Instantiate(RouteWorld.Unit(1)).GetComponent<Cheff>()!;
         stranger.Transform.Position = point!.Transform.Position;
         _w.Spawner.AddTrack(1, false);
@@ -37,7 +37,7 @@ public sealed class PathPointTests : IDisposable
     [Fact]
     public void Speed_points_set_or_change_the_speed_of_passing_units()
     {
-        _w.NotFirstRun().Build([new Spec(Length: 60, Start: 2)], (_, w) =>
+        _w.NotFirstRun().Build([new Layout(Length: 60, Start: 2)], (_, w) =>
         {
             PointFactory.On<SpeedChangePoint>(w.Routes[0], 3, p => p._speed = 8);
             PointFactory.On<PathSpeedByTime>(w.Routes[0], 20, p => { p._speed = 2; p._timeToUseSpeed = 0.5f; });
@@ -63,7 +63,7 @@ public sealed class PathPointTests : IDisposable
     public void Trick_and_suspension_points_hand_every_pass_to_the_unit()
     {
         var trick = new CountingTrick();
-        _w.NotFirstRun().Build([new Spec(Length: 30, Start: 2)], (_, w) =>
+        _w.NotFirstRun().Build([new Layout(Length: 30, Start: 2)], (_, w) =>
         {
             PointFactory.On<TrickPoint>(w.Routes[0], 10, p => p.trick = trick);
             PointFactory.On<SuspensionAnimationPoint>(w.Routes[0], 11, p => { p._amplitude = 0.2f; p._animationTime = 0.3f; });
@@ -81,7 +81,7 @@ public sealed class PathPointTests : IDisposable
     public void No_point_is_passed_unnoticed_even_at_huge_boosted_steps(float modifier, float frame)
     {
         var points = new List<(CountingPoint Point, float At)>();
-        _w.NotFirstRun().Build([new Spec(Length: 60, Start: 1)], (_, w) =>
+        _w.NotFirstRun().Build([new Layout(Length: 60, Start: 1)], (_, w) =>
         {
             for (int i = 0; i < 6; i++)
             {

@@ -39,26 +39,26 @@ internal sealed class RouteWorld : IDisposable
     public static PathSpline Circle(float length, Vector3 center = default) =>
         new(PathShapes.Circle(center, length / MathF.Tau, 32));
 
-    /// <summary>A route spec: length, start capacity, most units it is built for, route level.</summary>
-    public readonly record struct RouteSpec(float Length = 60, int Start = 3, int Max = 6, int PathLevel = 1, PresentType Present = PresentType.House);
+    /// <summary>How one test route is laid out: length, start capacity, most units it is built for, route level.</summary>
+    public readonly record struct RouteLayout(float Length = 60, int Start = 3, int Max = 6, int PathLevel = 1, PresentType Present = PresentType.House);
 
     /// <summary>Builds the scene (creation hooks) and, unless told otherwise, runs its first frame (start hooks).</summary>
-    public RouteWorld Build(IEnumerable<RouteSpec> routes, Action<Scene, RouteWorld>? extra = null, bool start = true)
+    public RouteWorld Build(IEnumerable<RouteLayout> routes, Action<Scene, RouteWorld>? extra = null, bool start = true)
     {
-        var specs = routes.ToList();
+        var layouts = routes.ToList();
         Host.Scenes.AddToBuildList(new SceneDefinition("routes", scene =>
         {
-            for (int i = 0; i < specs.Count; i++)
+            for (int i = 0; i < layouts.Count; i++)
             {
-                var spec = specs[i];
+                var layout = layouts[i];
                 var go = new GameObject(Host, $"route {i}");
                 Routes.Add(go.AddComponent<TrackPath>(r =>
                 {
-                    r.path = Circle(spec.Length, new Vector3(i * 100, 0, 0));
-                    r.startMaxTracksCount = spec.Start;
-                    r.maxTracksCount = spec.Max;
-                    r.pathLevel = spec.PathLevel;
-                    r.presentType = spec.Present;
+                    r.path = Circle(layout.Length, new Vector3(i * 100, 0, 0));
+                    r.startMaxTracksCount = layout.Start;
+                    r.maxTracksCount = layout.Max;
+                    r.pathLevel = layout.PathLevel;
+                    r.presentType = layout.Present;
                 }));
             }
             extra?.Invoke(scene, this);
@@ -82,7 +82,7 @@ internal sealed class RouteWorld : IDisposable
         return this;
     }
 
-    public RouteWorld Build(params RouteSpec[] routes) => Build((IEnumerable<RouteSpec>)routes);
+    public RouteWorld Build(params RouteLayout[] routes) => Build((IEnumerable<RouteLayout>)routes);
 
     /// <summary>Marks the first run as done, so start-up gives no start units.</summary>
     public RouteWorld NotFirstRun()

@@ -1,5 +1,5 @@
 using Engine;
-using Spec = Game.Tests.Routes.RouteWorld.RouteSpec;
+using Layout = Game.Tests.Routes.RouteWorld.RouteLayout;
 
 namespace Game.Tests.Routes;
 
@@ -14,7 +14,7 @@ public sealed class TrackPathTests : IDisposable
     [Fact]
     public void Units_are_spread_one_spacing_apart_from_the_start_of_an_empty_route()
     {
-        _w.NotFirstRun().Build(new Spec(Length: 60, Start: 6, Max: 6));
+        _w.NotFirstRun().Build(new Layout(Length: 60, Start: 6, Max: 6));
         var route = _w.Routes[0];
         Assert.Equal(route.Path.Length / 6, route.SpawnSaveDistance, 4);
         var first = NewUnit();
@@ -30,7 +30,7 @@ public sealed class TrackPathTests : IDisposable
     [Fact]
     public void Adding_the_same_unit_twice_keeps_one_entry_and_one_event()
     {
-        _w.NotFirstRun().Build(new Spec());
+        _w.NotFirstRun().Build(new Layout());
         var route = _w.Routes[0];
         int raised = 0;
         route.OnTracksCountChange += () => raised++;
@@ -46,7 +46,7 @@ public sealed class TrackPathTests : IDisposable
     [Fact]
     public void A_lower_capacity_makes_the_route_full_without_removing_units()
     {
-        _w.NotFirstRun().Build(new Spec(Start: 3));
+        _w.NotFirstRun().Build(new Layout(Start: 3));
         var route = _w.Routes[0];
         route.AddTrack(NewUnit(), 0);
         route.AddTrack(NewUnit(), 0);
@@ -58,7 +58,7 @@ public sealed class TrackPathTests : IDisposable
     [Fact]
     public void Room_is_offered_only_on_level_one_routes()
     {
-        _w.NotFirstRun().Build(new Spec(Start: 1), new Spec(Start: 5, PathLevel: 2));
+        _w.NotFirstRun().Build(new Layout(Start: 1), new Layout(Start: 5, PathLevel: 2));
         Assert.True(_w.Pathes.IsAnyPathEvailable());
         _w.Routes[0].AddTrack(NewUnit(), 0);
         Assert.False(_w.Pathes.IsAnyPathEvailable());
@@ -67,7 +67,7 @@ public sealed class TrackPathTests : IDisposable
     [Fact]
     public void Fresh_install_reads_zero_counts_and_saving_no_units_writes_zeros()
     {
-        _w.NotFirstRun().Build(new Spec(Start: 4), new Spec(Start: 2));
+        _w.NotFirstRun().Build(new Layout(Start: 4), new Layout(Start: 2));
         Assert.Equal([0, 0, 0, 0, 0], _w.Pathes.SavedData);
         _w.Pathes.SaveData();
         for (int level = 1; level <= 5; level++) Assert.Equal(0, _w.Store.GetInt(PathesData.CountKey(level), -1));
@@ -80,7 +80,7 @@ public sealed class TrackPathTests : IDisposable
     public void Stored_capacities_replace_the_start_capacities_at_creation()
     {
         _w.Store.SetInt("PATH_1_CURRENT_MAX_TRUCKS_COUNT", 5);
-        _w.NotFirstRun().Build(new Spec(Start: 2), new Spec(Start: 2));
+        _w.NotFirstRun().Build(new Layout(Start: 2), new Layout(Start: 2));
         Assert.Equal([2, 5], _w.Routes.Select(r => r.CurrentMaxTrucksCount));
     }
 
@@ -91,7 +91,7 @@ public sealed class TrackPathTests : IDisposable
         EngineLog.AddSink(log);
         try
         {
-            _w.NotFirstRun().Build(new Spec(Start: 3, Max: 0));
+            _w.NotFirstRun().Build(new Layout(Start: 3, Max: 0));
             var route = _w.Routes[0];
             var a = NewUnit();
             var b = NewUnit();
@@ -119,7 +119,7 @@ public sealed class TrackPathTests : IDisposable
     [Fact]
     public void Units_by_level_come_route_by_route_in_order()
     {
-        _w.NotFirstRun().Build(new Spec(Start: 5), new Spec(Start: 5));
+        _w.NotFirstRun().Build(new Layout(Start: 5), new Layout(Start: 5));
         var a = NewUnit(2); var b = NewUnit(1); var c = NewUnit(2);
         _w.Routes[1].AddTrack(a, 0);
         _w.Routes[0].AddTrack(b, 0);

@@ -1,6 +1,6 @@
 using Engine;
 using static Constants.Constants;
-using Spec = Game.Tests.Routes.RouteWorld.RouteSpec;
+using Layout = Game.Tests.Routes.RouteWorld.RouteLayout;
 
 namespace Game.Tests.Routes;
 
@@ -13,7 +13,7 @@ public sealed class TrackSpawnerTests : IDisposable
     [Fact]
     public void Ties_go_to_the_highest_route_index()
     {
-        _w.NotFirstRun().Build(new Spec(Start: 3), new Spec(Start: 3));
+        _w.NotFirstRun().Build(new Layout(Start: 3), new Layout(Start: 3));
         var placed = new List<int>();
         for (int i = 0; i < 3; i++)
         {
@@ -31,7 +31,7 @@ public sealed class TrackSpawnerTests : IDisposable
     [InlineData(new[] { 1, 1, 1 }, new[] { 1, 1, 1 }, -1)]
     public void A_new_unit_goes_to_the_least_loaded_route_with_room(int[] counts, int[] capacities, int expected)
     {
-        _w.NotFirstRun().Build(capacities.Select(c => new Spec(Start: c, Max: 6)));
+        _w.NotFirstRun().Build(capacities.Select(c => new Layout(Start: c, Max: 6)));
         for (int r = 0; r < counts.Length; r++)
             for (int n = 0; n < counts[r]; n++)
                 _w.Routes[r].AddTrack(_w.Host.Instantiate(RouteWorld.Unit(1)).GetComponent<Cheff>()!, 0);
@@ -50,7 +50,7 @@ public sealed class TrackSpawnerTests : IDisposable
     [Fact]
     public void Identifiers_start_at_the_level_base_and_follow_the_highest()
     {
-        _w.NotFirstRun().Build(new Spec(Start: 6));
+        _w.NotFirstRun().Build(new Layout(Start: 6));
         _w.Spawner.AddTrack(3, false);
         var first = _w.Routes[0].Trucks[0];
         Assert.Equal(61, first.ID);
@@ -66,7 +66,7 @@ public sealed class TrackSpawnerTests : IDisposable
     [Fact]
     public void A_merged_unit_may_land_on_a_route_of_another_level()
     {
-        _w.NotFirstRun().Build(new Spec(Start: 3), new Spec(Start: 3, PathLevel: 2));
+        _w.NotFirstRun().Build(new Layout(Start: 3), new Layout(Start: 3, PathLevel: 2));
         _w.Spawner.AddTrack(2, true);
         Assert.Equal([0, 1], _w.CountsPerRoute());
     }
@@ -74,7 +74,7 @@ public sealed class TrackSpawnerTests : IDisposable
     [Fact]
     public void A_level_outside_the_catalogue_makes_nothing_but_still_announces_and_saves()
     {
-        _w.NotFirstRun().Build(new Spec(Start: 3));
+        _w.NotFirstRun().Build(new Layout(Start: 3));
         int raised = 0;
         _w.Spawner.OnSpawnTrack += () => raised++;
         Assert.False(_w.Spawner.AddTrack(7, true));
@@ -88,7 +88,7 @@ public sealed class TrackSpawnerTests : IDisposable
     public void The_first_run_writes_its_marker_before_making_the_two_start_units()
     {
         bool markerFirst = false;
-        _w.Build([new Spec(Start: 3), new Spec(Start: 3)], (_, world) => { }, start: false);
+        _w.Build([new Layout(Start: 3), new Layout(Start: 3)], (_, world) => { }, start: false);
         _w.Spawner.OnSpawnTrack += () => markerFirst = _w.Store.HasKey(IS_FIRST_PLAY) || markerFirst;
         _w.Host.RunFrames(1);
         Assert.True(markerFirst);
@@ -105,7 +105,7 @@ public sealed class TrackSpawnerTests : IDisposable
         _w.Store.SetInt(PathesData.CountKey(2), 1);
         var order = new List<(int Level, int Id, int Route)>();
         var seen = new HashSet<Cheff>();
-        _w.NotFirstRun().Build([new Spec(Start: 3), new Spec(Start: 3)], start: false);
+        _w.NotFirstRun().Build([new Layout(Start: 3), new Layout(Start: 3)], start: false);
         _w.Spawner.OnSpawnTrack += () =>
         {
             for (int i = 0; i < _w.Routes.Count; i++)
@@ -125,7 +125,7 @@ public sealed class TrackSpawnerTests : IDisposable
         {
             _w.Store.SetInt(PathesData.CountKey(1), 5);
             _w.Store.SetInt(PathesData.CountKey(3), 2);
-            _w.NotFirstRun().Build(new Spec(Start: 2), new Spec(Start: 2));
+            _w.NotFirstRun().Build(new Layout(Start: 2), new Layout(Start: 2));
             Assert.Equal(2, _w.Pathes.GetTracksByLevelFromAllPathes(3).Count);
             Assert.Equal(2, _w.Pathes.GetTracksByLevelFromAllPathes(1).Count);
             Assert.Equal(2, _w.Store.GetInt(PathesData.CountKey(1)));

@@ -1,4 +1,4 @@
-using Spec = Game.Tests.Routes.RouteWorld.RouteSpec;
+using Layout = Game.Tests.Routes.RouteWorld.RouteLayout;
 
 namespace Game.Tests.Routes;
 
@@ -6,7 +6,7 @@ public sealed class TracksMergeControllerTests : IDisposable
 {
     private readonly RouteWorld _w = new();
 
-    public TracksMergeControllerTests() => _w.NotFirstRun().Build(new Spec(Start: 10, Max: 10), new Spec(Start: 10, Max: 10));
+    public TracksMergeControllerTests() => _w.NotFirstRun().Build(new Layout(Start: 10, Max: 10), new Layout(Start: 10, Max: 10));
 
     public void Dispose() => _w.Dispose();
 

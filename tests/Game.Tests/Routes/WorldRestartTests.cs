@@ -1,5 +1,5 @@
 using Engine;
-using Spec = Game.Tests.Routes.RouteWorld.RouteSpec;
+using Layout = Game.Tests.Routes.RouteWorld.RouteLayout;
 
 namespace Game.Tests.Routes;
 
@@ -16,7 +16,7 @@ public sealed class WorldRestartTests : IDisposable
 
     private string StoreFile => Path.Combine(_folder, "save.db");
 
-    private static Spec[] Routes => [new Spec(Start: 3, Max: 6), new Spec(Start: 3, Max: 6), new Spec(Start: 2, Max: 6, PathLevel: 2)];
+    private static Layout[] Routes => [new Layout(Start: 3, Max: 6), new Layout(Start: 3, Max: 6), new Layout(Start: 2, Max: 6, PathLevel: 2)];
 
     /// <summary>Units per level 1..5, then each route's capacity.</summary>
     private static int[] Describe(RouteWorld w) =>

@@ -1,13 +1,13 @@
 using Engine;
 using Pexaro.Utils;
 using static Constants.Constants;
-using Spec = Game.Tests.Routes.RouteWorld.RouteSpec;
+using Layout = Game.Tests.Routes.RouteWorld.RouteLayout;
 
 namespace Game.Tests.UpgradeLoop;
 
 public sealed class KeyboardTests : IDisposable
 {
-    private readonly LoopWorld _w = new(new LoopWorld.Options { StartMoney = 200, Routes = [new Spec(Start: 6)] }, seed: s =>
+    private readonly LoopWorld _w = new(new LoopWorld.Options { StartMoney = 200, Routes = [new Layout(Start: 6)] }, seed: s =>
     {
         s.SetInt(IS_FIRST_PLAY, 1);
         s.SetInt(PathesData.CountKey(1), 3);

@@ -9,7 +9,7 @@ using Game.Tests.Routes;
 using Pexaro.Managers;
 using Pexaro.UI;
 using Pexaro.Utils;
-using Spec = Game.Tests.Routes.RouteWorld.RouteSpec;
+using Layout = Game.Tests.Routes.RouteWorld.RouteLayout;
 
 namespace Game.Tests.UpgradeLoop;
 
@@ -27,7 +27,7 @@ internal sealed class LoopWorld : IDisposable
     {
         public double StartMoney;
         public GameBalanceData? Table;
-        public Spec[] Routes = [new Spec(Length: 60, Start: 3, Max: 6)];
+        public Layout[] Routes = [new Layout(Length: 60, Start: 3, Max: 6)];
         public bool Shop;
         public int CoolDownMs = 1000;
         public float IncreasedSpeed = 2f;

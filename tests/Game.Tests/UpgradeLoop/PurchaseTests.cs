@@ -1,7 +1,7 @@
 using Engine;
 using Pexaro.UI;
 using static Constants.Constants;
-using Spec = Game.Tests.Routes.RouteWorld.RouteSpec;
+using Layout = Game.Tests.Routes.RouteWorld.RouteLayout;
 
 namespace Game.Tests.UpgradeLoop;
 
@@ -17,7 +17,7 @@ public sealed class PurchaseTests : IDisposable
     [Fact]
     public void Buying_a_unit_at_exactly_the_balance_pays_everything_then_places_the_unit()
     {
-        _w = new LoopWorld(new LoopWorld.Options { StartMoney = 10, Routes = [new Spec(Start: 6)] });
+        _w = new LoopWorld(new LoopWorld.Options { StartMoney = 10, Routes = [new Layout(Start: 6)] });
         Assert.True(_w.AddTrack.button!.Interactable);
         Assert.True(Shown(_w.AddTrack.upgradeArrow));
         Assert.False(_w.AddTrack.adsButton!.lastDesiredShowResult);
@@ -50,7 +50,7 @@ public sealed class PurchaseTests : IDisposable
     [Fact]
     public void With_every_route_full_the_add_unit_button_shows_only_the_routes_full_notice_whatever_the_balance()
     {
-        _w = new LoopWorld(new LoopWorld.Options { StartMoney = 1e6, Routes = [new Spec(Start: 2, Max: 6)] });
+        _w = new LoopWorld(new LoopWorld.Options { StartMoney = 1e6, Routes = [new Layout(Start: 2, Max: 6)] });
         var b = _w.AddTrack;
         Assert.False(b.button!.Interactable);
         Assert.True(Shown(b.cannotbeActiveBecauseOfArenaText));
@@ -65,7 +65,7 @@ public sealed class PurchaseTests : IDisposable
     [Fact]
     public void The_unit_that_fills_the_last_place_blocks_the_button_at_once()
     {
-        _w = new LoopWorld(new LoopWorld.Options { StartMoney = 500, Routes = [new Spec(Start: 3, Max: 6)] });
+        _w = new LoopWorld(new LoopWorld.Options { StartMoney = 500, Routes = [new Layout(Start: 3, Max: 6)] });
         Assert.True(_w.AddTrack.button!.Interactable);
         _w.Click(_w.AddTrack);
         Assert.Equal(3, _w.Units(1).Count);
@@ -76,7 +76,7 @@ public sealed class PurchaseTests : IDisposable
     [Fact]
     public void A_wider_route_frees_the_button_at_once()
     {
-        _w = new LoopWorld(new LoopWorld.Options { StartMoney = 500, Routes = [new Spec(Start: 2, Max: 6)] });
+        _w = new LoopWorld(new LoopWorld.Options { StartMoney = 500, Routes = [new Layout(Start: 2, Max: 6)] });
         Assert.False(_w.AddTrack.button!.Interactable);
         _w.World.Routes[0].SetMaxTracksCount(4);
         Assert.True(_w.AddTrack.button.Interactable);
