@@ -20,7 +20,7 @@ public sealed class AudioSystem : IEngineSystem
 
     /// <summary>The host's audio system on the registered device, or on a silent one when none is registered.</summary>
     public static AudioSystem Of(GameHost host) => host.GetOrAddService(() =>
-        new AudioSystem(host, host.GetService<IAudioDevice>() ?? host.GetOrAddService<IAudioDevice>(() => new SilentAudioDevice())));
+        new AudioSystem(host, host.GetOrAddService<IAudioDevice>(() => new SilentAudioDevice())));
 
     public IAudioDevice Device { get; }
     public int MaxAudibleVoices { get; set; } = 32;
