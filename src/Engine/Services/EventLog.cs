@@ -70,8 +70,8 @@ public sealed class EventLog : IDisposable
         return Open(path);
     }
 
-    /// <summary>Writes events in one transaction.</summary>
-    public void Append(string sink, IReadOnlyList<(string Name, IReadOnlyList<KeyValuePair<string, object>> Parameters)> events)
+    /// <summary>Writes events, their parameters already in <see cref="ToJson"/> form, in one transaction.</summary>
+    public void Append(string sink, IReadOnlyList<(string Name, string ParametersJson)> events)
     {
         if (events.Count == 0) return;
         using var tx = _connection.BeginTransaction();
@@ -88,7 +88,7 @@ public sealed class EventLog : IDisposable
             t.Value = now;
             s.Value = sink;
             n.Value = e.Name;
-            p.Value = ToJson(e.Parameters);
+            p.Value = e.ParametersJson;
             cmd.ExecuteNonQuery();
         }
         tx.Commit();

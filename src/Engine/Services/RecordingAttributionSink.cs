@@ -25,6 +25,6 @@ public sealed class RecordingAttributionSink(EventLog log) : IAttributionSink
         ArgumentException.ThrowIfNullOrEmpty(name);
         var values = new KeyValuePair<string, object>[parameters.Count];
         for (int i = 0; i < values.Length; i++) values[i] = new(parameters[i].Key, parameters[i].Value);
-        log.Append(RecordedEvent.ATTRIBUTION, new[] { (name, (IReadOnlyList<KeyValuePair<string, object>>)values) });
+        log.Append(RecordedEvent.ATTRIBUTION, new[] { (name, EventLog.ToJson(values)) });
     }
 }
