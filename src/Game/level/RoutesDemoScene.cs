@@ -4,6 +4,7 @@ using Game.Economy.Data;
 using Game.Routes.Data;
 using ItemsCollector;
 using static Constants.Constants;
+using static Game.Level.DemoShapes;
 
 namespace Game.Level;
 
@@ -149,13 +150,4 @@ public static class RoutesDemoScene
         go.AddComponent<MainTruckEffect>(e => { e.particleSystems = [sparks]; e.destroyTime = 1200; });
         return go;
     });
-
-    private static GameObject Shape(GameHost host, Transform? parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(host, name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Color = color; });
-        return go;
-    }
 }

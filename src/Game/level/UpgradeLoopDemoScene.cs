@@ -9,6 +9,7 @@ using ItemsCollector;
 using Pexaro.Ads;
 using Pexaro.Managers;
 using Pexaro.UI;
+using static Game.Level.DemoShapes;
 
 namespace Game.Level;
 
@@ -426,13 +427,4 @@ public static class UpgradeLoopDemoScene
         go.AddComponent<MainTruckEffect>(e => { e.particleSystems = [sparks]; e.destroyTime = 1200; });
         return go;
     });
-
-    private static GameObject Shape(GameHost host, Transform? parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(host, name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Color = color; });
-        return go;
-    }
 }
