@@ -80,15 +80,7 @@ public sealed class AudioSystem : IEngineSystem
 
     private void Compact()
     {
-        int w = 0;
-        for (int r = 0; r < _sources.Count; r++)
-        {
-            var s = _sources[r];
-            if (s is null) continue;
-            s.SystemSlot = w;
-            _sources[w++] = s;
-        }
-        _sources.RemoveRange(w, _sources.Count - w);
+        GameHost.Compact(_sources, static (s, i) => s.SystemSlot = i);
         _dirty = false;
     }
 }

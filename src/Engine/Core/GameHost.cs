@@ -395,7 +395,8 @@ public sealed class GameHost : IDisposable
         _listsDirty = false;
     }
 
-    private static void Compact(List<Component?> list, Action<Component, int> setSlot)
+    /// <summary>Closes the gaps left by removed entries, telling each survivor its new index.</summary>
+    internal static void Compact<T>(List<T?> list, Action<T, int> setSlot) where T : class
     {
         int w = 0;
         for (int r = 0; r < list.Count; r++)

@@ -6,8 +6,6 @@ namespace Engine;
 /// </summary>
 internal sealed class GridPathfinder
 {
-    private const float Diagonal = 1.41421356f;
-
     private readonly NavigationGrid _grid;
     private float[] _g = Array.Empty<float>();
     private int[] _parent = Array.Empty<int>();
@@ -52,7 +50,7 @@ internal sealed class GridPathfinder
                     if ((dx | dz) == 0 || !_grid.CanStep(cx, cz, dx, dz)) continue;
                     int n = _grid.Cell(cx + dx, cz + dz);
                     if (_closed[n] == _stamp) continue;
-                    float ng = g + ((dx & dz) != 0 ? Diagonal : 1f);
+                    float ng = g + ((dx & dz) != 0 ? NavigationGrid.DIAGONAL_STEP : 1f);
                     if (_seen[n] == _stamp && ng >= _g[n]) continue;
                     Open(n, ng, cell, gx, gz);
                 }
@@ -65,8 +63,7 @@ internal sealed class GridPathfinder
         _seen[cell] = _stamp;
         _g[cell] = g;
         _parent[cell] = parent;
-        int ax = Math.Abs(_grid.X(cell) - gx), az = Math.Abs(_grid.Z(cell) - gz);
-        float h = ax > az ? ax + (Diagonal - 1f) * az : az + (Diagonal - 1f) * ax;
+        float h = NavigationGrid.OctileDistance(Math.Abs(_grid.X(cell) - gx), Math.Abs(_grid.Z(cell) - gz));
         // A slight weight on h breaks the many equal-cost ties of an open floor towards the goal.
         _heap.Push(g + h * 1.001f, cell);
     }

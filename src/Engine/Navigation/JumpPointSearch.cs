@@ -10,8 +10,6 @@ namespace Engine;
 /// </summary>
 internal sealed class JumpPointSearch
 {
-    private const float Diagonal = 1.41421356f;
-
     // Directions clockwise from +Z: N, NE, E, SE, S, SW, W, NW.
     private static readonly int[] Dx = { 0, 1, 1, 1, 0, -1, -1, -1 };
     private static readonly int[] Dz = { 1, 1, 0, -1, -1, -1, 0, 1 };
@@ -153,7 +151,7 @@ internal sealed class JumpPointSearch
                     if (ax > 0 && az > 0 && m <= reach) steps = m;
                     else if (dist > 0) steps = dist;
                     else continue;
-                    cost = steps * Diagonal;
+                    cost = steps * NavigationGrid.DIAGONAL_STEP;
                 }
                 int next = _grid.Cell(x + dx * steps, z + dz * steps);
                 if (_closed[next] == _stamp) continue;
@@ -171,8 +169,7 @@ internal sealed class JumpPointSearch
         _g[cell] = g;
         _parent[cell] = parent;
         _arrivedBy[cell] = (byte)arrivedBy;
-        int dx = Math.Abs(_grid.X(cell) - gx), dz = Math.Abs(_grid.Z(cell) - gz);
-        float h = dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx;
+        float h = NavigationGrid.OctileDistance(Math.Abs(_grid.X(cell) - gx), Math.Abs(_grid.Z(cell) - gz));
         // A slight weight on h settles the many equal-cost ties of open floor towards the goal.
         _heap.Push(g + h * 1.001f, cell);
     }

@@ -197,15 +197,7 @@ public sealed class NavigationFloor : IEngineSystem
 
     private void CompactAgents()
     {
-        int w = 0;
-        for (int r = 0; r < _agents.Count; r++)
-        {
-            var a = _agents[r];
-            if (a is null) continue;
-            a.FloorSlot = w;
-            _agents[w++] = a;
-        }
-        _agents.RemoveRange(w, _agents.Count - w);
+        GameHost.Compact(_agents, static (a, i) => a.FloorSlot = i);
         _agentsDirty = false;
     }
 }

@@ -19,6 +19,13 @@ internal sealed class NavigationGrid
     public int Depth { get; private set; }
     public int CellCount => Width * Depth;
 
+    /// <summary>The cost of one diagonal step, a straight one costing 1.</summary>
+    public const float DIAGONAL_STEP = 1.41421356f;
+
+    /// <summary>The cost of the cheapest eight-way walk over these cell distances, walls aside.</summary>
+    public static float OctileDistance(int ax, int az) =>
+        ax > az ? ax + (DIAGONAL_STEP - 1f) * az : az + (DIAGONAL_STEP - 1f) * ax;
+
     public void Resize(Vector2 min, Vector2 max, float cellSize)
     {
         Min = min;

@@ -30,9 +30,7 @@ public sealed class GlobalSpeedChanger : Component
     protected override void OnDestroy()
     {
         // A pending cool-down must never reset the speed on behalf of a removed button.
-        _cancellationToken?.Cancel();
-        _cancellationToken?.Dispose();
-        _cancellationToken = null;
+        CancelCoolDown();
         if (speedChangeButton is not null && !speedChangeButton.IsDestroyed) speedChangeButton.OnClick.RemoveListener(ArrangeSpeed);
     }
 
@@ -54,13 +52,15 @@ public sealed class GlobalSpeedChanger : Component
 
     public void SetTimer()
     {
-        if (_cancellationToken is not null)
-        {
-            _cancellationToken.Cancel();
-            _cancellationToken.Dispose();
-            _cancellationToken = null;
-        }
+        CancelCoolDown();
         CoolDown().Forget();
+    }
+
+    private void CancelCoolDown()
+    {
+        _cancellationToken?.Cancel();
+        _cancellationToken?.Dispose();
+        _cancellationToken = null;
     }
 
     private async Task CoolDown()

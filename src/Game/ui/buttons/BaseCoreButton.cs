@@ -55,7 +55,9 @@ public abstract class BaseCoreButton : Component, IAdsButtonOwner
         SubscribeOnClick(AnimateUpgrade);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => CancelFlyUp();
+
+    private void CancelFlyUp()
     {
         _cancellationToken?.Cancel();
         _cancellationToken?.Dispose();
@@ -98,12 +100,7 @@ public abstract class BaseCoreButton : Component, IAdsButtonOwner
     private void AnimateUpgrade()
     {
         OutsideServices.Haptics(Host).SoftImpact();
-        if (_cancellationToken is not null)
-        {
-            _cancellationToken.Cancel();
-            _cancellationToken.Dispose();
-            _cancellationToken = null;
-        }
+        CancelFlyUp();
         AnimateUpgradeAsync().Forget();
     }
 
