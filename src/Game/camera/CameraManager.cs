@@ -46,7 +46,6 @@ public sealed class CameraManager : StaticInstance<CameraManager>
         if (setCameraToFirstPointAtStartup)
         {
             SetCameraToPointByIndex(0, false);
-            _currentCameraPointIndex = 0;
             defaultIndex = 0;
         }
         int stored = KeyValueStore.Current.GetInt(CURRENT_CAMERA_POINT_INDEX, defaultIndex);

@@ -34,17 +34,19 @@ public sealed class PricePanelSlide : Component
         }
     }
 
-    private RectTransform? Rect => GetComponent<RectTransform>();
+    private RectTransform? _rect;
 
     private Vector3 Position
     {
-        get => Rect?.Position ?? Transform.Position;
+        get => _rect?.Position ?? Transform.Position;
         set
         {
-            if (Rect is { } r) r.Position = value;
+            if (_rect is not null) _rect.Position = value;
             else Transform.Position = value;
         }
     }
+
+    protected override void Awake() => _rect = GetComponent<RectTransform>();
 
     protected override void Start()
     {
