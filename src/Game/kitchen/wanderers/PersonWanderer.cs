@@ -49,9 +49,7 @@ public sealed class PersonWanderer : Component
             return;
         }
         GoToNextPoint();
-        SetAnimTrigger(Customer.WALKING);
-        if (animator is not null) animator.Speed = WALK_PLAYBACK_SPEED;
-        _navigationAgent.Speed = baseSpeed * GlobalSpeedController.SpeedModifier;
+        StartWalkAnimation();
         GlobalSpeedController.OnSpeedChanged += OnSpeedChanged;
     }
 
@@ -75,12 +73,13 @@ public sealed class PersonWanderer : Component
         _navigationAgent.Speed = baseSpeed * GlobalSpeedController.SpeedModifier;
     }
 
-    private void SetAnimTrigger(string triggerName)
+    // It never stops, so the walk is the only animation it needs.
+    private void StartWalkAnimation()
     {
         if (animator is null) return;
-        if (triggerName == Customer.IDLE) triggerName = Host.Random.Range(1, 3) == 1 ? Customer.IDLE_1 : Customer.IDLE_2;
         animator.StopPlayback();
-        animator.SetTrigger(triggerName);
+        animator.SetTrigger(Customer.WALKING);
+        animator.Speed = WALK_PLAYBACK_SPEED;
     }
 
     protected override void Update()
