@@ -1,6 +1,7 @@
 using System.Numerics;
 using Code.Scripts.Utils;
 using Engine;
+using static Game.Level.DemoShapes;
 
 namespace Game.Level;
 
@@ -88,11 +89,11 @@ public static class EffectsDemoScene
         var root = new GameObject(host, name);
         root.Transform.Position = feet;
         root.AddComponent<SupporterAnimator>();
-        Part(host, root, "Body", PrimitiveShape.Capsule, new Vector3(0, 0.42f, 0), new Vector3(0.58f, 0.84f, 0.5f), shirt);
-        Part(host, root, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.05f, 0), new Vector3(0.36f), Skin);
+        Shape(host, root.Transform, "Body", PrimitiveShape.Capsule, new Vector3(0, 0.42f, 0), new Vector3(0.58f, 0.84f, 0.5f), shirt);
+        Shape(host, root.Transform, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.05f, 0), new Vector3(0.36f), Skin);
         for (int side = -1; side <= 1; side += 2)
         {
-            var hand = Part(host, root, side < 0 ? "Left hand" : "Right hand", PrimitiveShape.Capsule,
+            var hand = Shape(host, root.Transform, side < 0 ? "Left hand" : "Right hand", PrimitiveShape.Capsule,
                 new Vector3(side * 0.36f, 1.1f, 0), new Vector3(0.15f, 0.46f, 0.15f), Color.White);
             hand.AddComponent<SupporterHandAnimator>(h =>
             {
@@ -140,8 +141,8 @@ public static class EffectsDemoScene
     {
         var root = new GameObject(host, name);
         root.Transform.Position = position;
-        Part(host, root, "Walls", PrimitiveShape.Box, new Vector3(0, height * 0.5f, 0), new Vector3(1.6f, height, 1.6f), color);
-        Part(host, root, "Roof", PrimitiveShape.Cone, new Vector3(0, height + 0.5f, 0), new Vector3(2f, 1f, 2f), Darker(color, 0.7f));
+        Shape(host, root.Transform, "Walls", PrimitiveShape.Box, new Vector3(0, height * 0.5f, 0), new Vector3(1.6f, height, 1.6f), color);
+        Shape(host, root.Transform, "Roof", PrimitiveShape.Cone, new Vector3(0, height + 0.5f, 0), new Vector3(2f, 1f, 2f), Darker(color, 0.7f));
         var burst = new GameObject(host, "Appear burst", root.Transform);
         burst.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
         var system = burst.AddComponent<ParticleSystem>(p =>
@@ -178,31 +179,4 @@ public static class EffectsDemoScene
     }
 
     private static Color Darker(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
-
-    private static GameObject Part(GameHost host, GameObject parent, string name, PrimitiveShape shape, Vector3 localPosition,
-        Vector3 scale, Color color)
-    {
-        var go = new GameObject(host, name, parent.Transform);
-        go.Transform.LocalPosition = localPosition;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = shape;
-            r.Color = color;
-        });
-        return go;
-    }
-
-    private static GameObject Shape(GameHost host, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(host, name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = shape;
-            r.Color = color;
-        });
-        return go;
-    }
 }

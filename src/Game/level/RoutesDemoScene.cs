@@ -4,6 +4,8 @@ using Game.Economy.Data;
 using Game.Routes.Data;
 using ItemsCollector;
 using static Constants.Constants;
+using static Game.Level.DemoShapes;
+using static Game.Level.DemoTracks;
 
 namespace Game.Level;
 
@@ -15,8 +17,6 @@ namespace Game.Level;
 public static class RoutesDemoScene
 {
     public const string NAME = "routes";
-
-    private static readonly Color TrackColor = new(0.3f, 0.32f, 0.36f);
 
     public static void Build(Scene scene)
     {
@@ -109,53 +109,5 @@ public static class RoutesDemoScene
             t.presentType = present;
             t.pathPoints = points;
         });
-    }
-
-    private static T Point<T>(GameHost host, Transform parent, PathSpline spline, float distance, Color color, Action<T>? configure) where T : PathPoint, new()
-    {
-        var go = new GameObject(host, typeof(T).Name, parent);
-        go.Transform.Position = spline.PositionAt(distance, EndOfPathMode.Loop);
-        go.AddComponent<SphereCollider>(c => { c.Radius = 0.45f; c.Center = new Vector3(0, 0.5f, 0); c.IsStatic = true; });
-        Shape(host, go.Transform, "Marker", PrimitiveShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(0.75f, 0.05f, 0.75f), color);
-        return go.AddComponent<T>(p => { p.pathSpline = spline; configure?.Invoke(p); });
-    }
-
-    private static void DrawTrack(GameHost host, Transform parent, PathSpline spline)
-    {
-        const float tile = 0.5f;
-        int count = (int)(spline.Length / tile);
-        for (int i = 0; i < count; i++)
-        {
-            float d = (i + 0.5f) * spline.Length / count;
-            var t = Shape(host, parent, "Track", PrimitiveShape.Box, spline.PositionAt(d, EndOfPathMode.Loop) + new Vector3(0, 0.01f, 0),
-                new Vector3(0.9f, 0.02f, spline.Length / count * 1.02f), TrackColor);
-            t.Transform.Rotation = spline.RotationAt(d, EndOfPathMode.Loop);
-        }
-    }
-
-    /// <summary>A short golden burst where a unit arrives or leaves.</summary>
-    private static ITemplate UnitBurst() => new Template("Unit burst", (host, parent) =>
-    {
-        var go = new GameObject(host, "Unit burst", parent);
-        var sparks = go.AddComponent<ParticleSystem>(p =>
-        {
-            p.BurstCount = 24;
-            p.StartColor = new Color(1f, 0.85f, 0.3f);
-            p.StartSpeed = 3.5f;
-            p.StartSize = 0.18f;
-            p.ConeAngle = 70f;
-            p.StartLifetime = 0.8f;
-        });
-        go.AddComponent<MainTruckEffect>(e => { e.particleSystems = [sparks]; e.destroyTime = 1200; });
-        return go;
-    });
-
-    private static GameObject Shape(GameHost host, Transform? parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(host, name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Color = color; });
-        return go;
     }
 }

@@ -4,6 +4,7 @@ using Constants.Wanderers;
 using Engine;
 using Engine.UI;
 using Pexaro.Managers;
+using static Game.Level.DemoShapes;
 
 namespace Game.Level;
 
@@ -188,13 +189,4 @@ public static class ShopDemoScene
 
     private static GameObject Cylinder(GameHost host, string name, Vector3 position, Vector3 size, Color color) =>
         Shape(host, name, PrimitiveShape.Cylinder, position, size, color);
-
-    private static GameObject Shape(GameHost host, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
-    {
-        var go = new GameObject(host, name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = size;
-        go.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Color = color; });
-        return go;
-    }
 }

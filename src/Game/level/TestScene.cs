@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Game.Level.DemoShapes;
 
 namespace Game.Level;
 
@@ -34,18 +35,5 @@ public static class TestScene
 
         var glass = Shape(host, "Glass Box", PrimitiveShape.Box, new Vector3(0, 0.45f, -2f), new Vector3(5, 0.8f, 0.6f), new Color(0.6f, 0.9f, 1f, 0.45f));
         glass.GetComponent<MeshRenderer>()!.Wireframe = true;
-    }
-
-    private static GameObject Shape(GameHost host, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(host, name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = shape;
-            r.Color = color;
-        });
-        return go;
     }
 }

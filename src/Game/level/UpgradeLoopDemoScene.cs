@@ -9,6 +9,8 @@ using ItemsCollector;
 using Pexaro.Ads;
 using Pexaro.Managers;
 using Pexaro.UI;
+using static Game.Level.DemoShapes;
+using static Game.Level.DemoTracks;
 
 namespace Game.Level;
 
@@ -23,7 +25,6 @@ public static class UpgradeLoopDemoScene
     public const string NAME = "loop";
     public const double START_MONEY = 20;
 
-    private static readonly Color TrackColor = new(0.3f, 0.32f, 0.36f);
     private static readonly Color Ink = new(0.95f, 0.96f, 1f);
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color CoinRim = new(0.85f, 0.55f, 0.05f);
@@ -37,7 +38,7 @@ public static class UpgradeLoopDemoScene
 
         var balance = GameBalanceDataLoader.Load(GameBalanceDataLoader.DefaultPath);
         var units = UnitCatalogueLoader.Load(UnitCatalogueLoader.DefaultPath);
-        var catalogue = CheffFigureBuilder.BuildCatalogue(units, Burst("Unit burst", new Color(1f, 0.85f, 0.3f), 24));
+        var catalogue = CheffFigureBuilder.BuildCatalogue(units, UnitBurst());
 
         new GameObject(host, "Game Manager").AddComponent<GameManager>();
         new GameObject(host, "Analytics").AddComponent<CustomAnalytics>();
@@ -189,11 +190,11 @@ public static class UpgradeLoopDemoScene
         float length = spline.Length;
         var points = new List<PathPoint>
         {
-            Point<ProducePointBase>(host, root.Transform, spline, 0.12f * length, new Color(0.55f, 0.85f, 0.45f), p => p.gradeIndex = 0),
-            Point<ProducePointBase>(host, root.Transform, spline, 0.3f * length, new Color(0.35f, 0.75f, 0.3f), p => p.gradeIndex = 1),
-            Point<ProducePointWater>(host, root.Transform, spline, 0.45f * length, PresentLook.Water, p => p.gradeIndex = 0),
-            Point<ProducePointBase>(host, root.Transform, spline, 0.6f * length, new Color(0.15f, 0.6f, 0.2f), p => p.gradeIndex = 2),
-            Point<ProducePointWater>(host, root.Transform, spline, 0.72f * length, PresentLook.Water, p => p.gradeIndex = 1),
+            Point<ProducePointBase>(host, root.Transform, spline, 0.12f * length, new Color(0.55f, 0.85f, 0.45f), p => p.gradeIndex = 0, markerWidth: 0.7f),
+            Point<ProducePointBase>(host, root.Transform, spline, 0.3f * length, new Color(0.35f, 0.75f, 0.3f), p => p.gradeIndex = 1, markerWidth: 0.7f),
+            Point<ProducePointWater>(host, root.Transform, spline, 0.45f * length, PresentLook.Water, p => p.gradeIndex = 0, markerWidth: 0.7f),
+            Point<ProducePointBase>(host, root.Transform, spline, 0.6f * length, new Color(0.15f, 0.6f, 0.2f), p => p.gradeIndex = 2, markerWidth: 0.7f),
+            Point<ProducePointWater>(host, root.Transform, spline, 0.72f * length, PresentLook.Water, p => p.gradeIndex = 1, markerWidth: 0.7f),
         };
         points.Add(MoneyPoint(host, root.Transform, spline, 0.93f * length, deskIndex, balance, uiManager));
         return root.AddComponent<TrackPath>(t =>
@@ -254,27 +255,6 @@ public static class UpgradeLoopDemoScene
         go.AddComponent<Text>(t => { t.FontSize = 1.3f; t.Color = Color.White; });
         return go;
     });
-
-    private static T Point<T>(GameHost host, Transform parent, PathSpline spline, float distance, Color color, Action<T>? configure) where T : PathPoint, new()
-    {
-        var go = new GameObject(host, typeof(T).Name, parent);
-        go.Transform.Position = spline.PositionAt(distance, EndOfPathMode.Loop);
-        go.AddComponent<SphereCollider>(c => { c.Radius = 0.45f; c.Center = new Vector3(0, 0.5f, 0); c.IsStatic = true; });
-        Shape(host, go.Transform, "Marker", PrimitiveShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(0.7f, 0.05f, 0.7f), color);
-        return go.AddComponent<T>(p => { p.pathSpline = spline; configure?.Invoke(p); });
-    }
-
-    private static void DrawTrack(GameHost host, Transform parent, PathSpline spline)
-    {
-        int count = (int)(spline.Length / 0.5f);
-        for (int i = 0; i < count; i++)
-        {
-            float d = (i + 0.5f) * spline.Length / count;
-            var t = Shape(host, parent, "Track", PrimitiveShape.Box, spline.PositionAt(d, EndOfPathMode.Loop) + new Vector3(0, 0.01f, 0),
-                new Vector3(0.9f, 0.02f, spline.Length / count * 1.02f), TrackColor);
-            t.Transform.Rotation = spline.RotationAt(d, EndOfPathMode.Loop);
-        }
-    }
 
     /// <summary>The shop at the back: a counter with three desks, the queue behind it, entrances and exits at the sides.</summary>
     private static CustomersController Shop(GameHost host)
@@ -407,32 +387,5 @@ public static class UpgradeLoopDemoScene
             m.cameraPoints = [first, second, third];
             m.arenaButton = arena.button;
         });
-    }
-
-    // ---- shapes and effects -------------------------------------------------------------------
-
-    private static ITemplate Burst(string name, Color color, int count) => new Template(name, (host, parent) =>
-    {
-        var go = new GameObject(host, name, parent);
-        var sparks = go.AddComponent<ParticleSystem>(p =>
-        {
-            p.BurstCount = count;
-            p.StartColor = color;
-            p.StartSpeed = 3.5f;
-            p.StartSize = 0.18f;
-            p.ConeAngle = 70f;
-            p.StartLifetime = 0.8f;
-        });
-        go.AddComponent<MainTruckEffect>(e => { e.particleSystems = [sparks]; e.destroyTime = 1200; });
-        return go;
-    });
-
-    private static GameObject Shape(GameHost host, Transform? parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(host, name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Color = color; });
-        return go;
     }
 }
