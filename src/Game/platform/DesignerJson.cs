@@ -99,8 +99,9 @@ public sealed class DesignerJson : IDisposable
         return result;
     }
 
-    /// <summary>A finite single-precision number, optionally not below a minimum.</summary>
-    public float ReadFloat(JsonElement obj, string name, string path = "", float min = float.NegativeInfinity, string what = "number")
+    /// <summary>A finite single-precision number, optionally within a minimum and a maximum.</summary>
+    public float ReadFloat(JsonElement obj, string name, string path = "", float min = float.NegativeInfinity, string what = "number",
+        float max = float.PositiveInfinity)
     {
         var field = Join(path, name);
         var value = Require(obj, name, path);
@@ -108,6 +109,7 @@ public sealed class DesignerJson : IDisposable
         float f = (float)value.GetDouble();
         if (!float.IsFinite(f)) throw Error(field, $"non-finite {what}");
         if (f < min) throw Error(field, $"{what} {f.ToString(CultureInfo.InvariantCulture)} is below {min.ToString(CultureInfo.InvariantCulture)}");
+        if (f > max) throw Error(field, $"{what} {f.ToString(CultureInfo.InvariantCulture)} is above {max.ToString(CultureInfo.InvariantCulture)}");
         return f;
     }
 

@@ -8,6 +8,17 @@ public class AdsButtonTests
 {
     private static bool Shown(AdsButton b) => b.canvasGroup!.Alpha == 1f && b.playAdButton!.TargetGraphic!.RaycastTarget;
 
+    /// <summary>An offer whose advert was watched to the reward: its wait has just begun.</summary>
+    private static AdsButton RewardedOffer(AdsFixture f)
+    {
+        f.Sdk.RewardedReady = true;
+        var offer = OfferFactory.Button(f.Host, "A");
+        f.Host.RunFrames(1);
+        OfferFactory.Tap(offer);
+        f.Sdk.Reward();
+        return offer;
+    }
+
     [Fact]
     public void The_offer_stays_hidden_during_the_first_play_time_then_shows_the_last_wish()
     {
@@ -104,11 +115,7 @@ public class AdsButtonTests
     public void After_a_reward_the_wait_counts_down_from_10_taps_do_nothing_and_then_idle_returns()
     {
         using var f = new AdsFixture();
-        f.Sdk.RewardedReady = true;
-        var offer = OfferFactory.Button(f.Host, "A");
-        f.Host.RunFrames(1);
-        OfferFactory.Tap(offer);
-        f.Sdk.Reward();
+        var offer = RewardedOffer(f);
         Assert.True(offer.inactiveState!.ActiveSelf);
         Assert.False(offer.activeState!.ActiveSelf);
         var texts = new List<string>();
@@ -130,11 +137,7 @@ public class AdsButtonTests
     public void Disabling_during_the_wait_returns_to_idle()
     {
         using var f = new AdsFixture();
-        f.Sdk.RewardedReady = true;
-        var offer = OfferFactory.Button(f.Host, "A");
-        f.Host.RunFrames(1);
-        OfferFactory.Tap(offer);
-        f.Sdk.Reward();
+        var offer = RewardedOffer(f);
         f.Seconds(3);
         offer.GameObject.SetActive(false);
         offer.GameObject.SetActive(true);

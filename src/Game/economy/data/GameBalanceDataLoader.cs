@@ -60,11 +60,6 @@ public static class GameBalanceDataLoader
     }
 
     /// <summary>A field older balance files do not have: missing means the default, present means checked.</summary>
-    private static float Optional(DesignerJson json, string name, float fallback, float max, string what)
-    {
-        if (!json.TryGet(json.Root, name, out _)) return fallback;
-        float value = json.ReadFloat(json.Root, name, min: 0, what: what);
-        if (value > max) throw json.Error(name, $"{what} {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} is above {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
-        return value;
-    }
+    private static float Optional(DesignerJson json, string name, float fallback, float max, string what) =>
+        json.TryGet(json.Root, name, out _) ? json.ReadFloat(json.Root, name, min: 0, what: what, max: max) : fallback;
 }
