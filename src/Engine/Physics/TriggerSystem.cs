@@ -359,7 +359,7 @@ public sealed class TriggerSystem : IEngineSystem
             var c = comps[i];
             if (!c.Awoken || c.IsDestroyed || !c.Enabled) continue;
             try { c.OnTriggerEnter(other); }
-            catch (Exception ex) { EngineLog.Error($"OnTriggerEnter of {c.GetType().Name} on '{target.Name}' failed: {ex}", target); }
+            catch (Exception ex) { GameHost.HookFailed(c, nameof(Component.OnTriggerEnter), ex); }
             if (target.IsDestroyed) return;
         }
     }

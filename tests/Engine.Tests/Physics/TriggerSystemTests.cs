@@ -26,6 +26,36 @@ public class TriggerSystemTests : IDisposable
         return (go, go.AddComponent<TriggerProbe>());
     }
 
+    private sealed class TriggerDataBroken(string message) : Exception(message);
+
+    [Fact]
+    public void A_failing_trigger_hook_is_logged_with_its_object_but_a_registered_exception_leaves_the_frame()
+    {
+        GameHost.LetEscapeFromHooks<TriggerDataBroken>();
+        var log = new RecordingLogSink();
+        EngineLog.AddSink(log);
+        try
+        {
+            var (mover, moverProbe) = Sphere("mover", new Vector3(-5, 0, 0), 0.5f);
+            Sphere("point", Vector3.Zero, 0.5f, isStatic: true);
+            moverProbe.OnEnter = _ => throw new InvalidOperationException("tray broke");
+            _host.RunFrames(1);
+            mover.Transform.Position = Vector3.Zero;
+            _host.RunFrames(1);
+            Assert.True(log.Contains("OnTriggerEnter of TriggerProbe on 'mover' failed"));
+            Assert.True(log.Contains("tray broke"));
+
+            moverProbe.OnEnter = _ => throw new TriggerDataBroken("bad data");
+            mover.Transform.Position = new Vector3(-5, 0, 0);
+            _host.RunFrames(1);
+            mover.Transform.Position = Vector3.Zero;
+            var ex = Assert.Throws<TriggerDataBroken>(() => _host.RunFrames(1));
+            Assert.Equal("bad data", ex.Message);
+            Assert.False(log.Contains("bad data"));
+        }
+        finally { EngineLog.RemoveSink(log); }
+    }
+
     [Fact]
     public void Both_sides_hear_the_start_of_an_overlap_once()
     {
