@@ -1,7 +1,6 @@
 using Engine;
 using Game.Level;
 using Pexaro.Managers;
-using Pexaro.Utils;
 using static Constants.Constants;
 
 namespace Game.Tests.Level;
@@ -11,35 +10,20 @@ public sealed class UpgradeLoopDemoSceneTests
     [Fact]
     public void The_loop_plays_income_and_a_bought_unit_without_errors_and_leaves_the_players_save_alone()
     {
-        GlobalSpeedController.ResetState();
-        var log = new RecordingLogSink();
-        EngineLog.AddSink(log);
-        using var save = KeyValueStore.OpenInMemory();
-        try
-        {
-            using var host = new GameHost(new ManualClock(), seed: 3);
-            host.AddService(save);
-            host.Scenes.AddToBuildList(new SceneDefinition(UpgradeLoopDemoScene.NAME, DemoScenes.All[UpgradeLoopDemoScene.NAME]));
-            host.Scenes.LoadScene(0);
-            host.RunFrames(1);
-            var money = host.FindObjectOfType<MoneyCounter>()!;
-            var pathes = host.FindObjectOfType<PathesData>()!;
-            Assert.Equal(UpgradeLoopDemoScene.START_MONEY, money.Money);
-            Assert.Equal(2, pathes.GetTracksByLevelFromAllPathes(1).Count);
+        using var run = new DemoSceneRun(UpgradeLoopDemoScene.NAME);
+        run.Host.RunFrames(1);
+        var money = run.Host.FindObjectOfType<MoneyCounter>()!;
+        var pathes = run.Host.FindObjectOfType<PathesData>()!;
+        Assert.Equal(UpgradeLoopDemoScene.START_MONEY, money.Money);
+        Assert.Equal(2, pathes.GetTracksByLevelFromAllPathes(1).Count);
 
-            host.Input.TapKey(Key.Digit1);
-            host.RunFrames(60 * 12);
+        run.Host.Input.TapKey(Key.Digit1);
+        run.Host.RunFrames(60 * 12);
 
-            Assert.Equal(3, pathes.GetTracksByLevelFromAllPathes(1).Count);
-            Assert.True(money.Money > UpgradeLoopDemoScene.START_MONEY - 10);
-            Assert.True(GameManager.moneyUIAnimationObjectPool!.Count > 0); // floating texts came back
-            Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
-            Assert.False(save.HasKey(CURRENT_MONEY));
-        }
-        finally
-        {
-            EngineLog.RemoveSink(log);
-            GlobalSpeedController.ResetState();
-        }
+        Assert.Equal(3, pathes.GetTracksByLevelFromAllPathes(1).Count);
+        Assert.True(money.Money > UpgradeLoopDemoScene.START_MONEY - 10);
+        Assert.True(GameManager.moneyUIAnimationObjectPool!.Count > 0); // floating texts came back
+        Assert.DoesNotContain(run.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.False(run.Save.HasKey(CURRENT_MONEY));
     }
 }
