@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Constants.Queue;
 using Engine;
+using Game.Demos;
 using Game.Level;
 
 namespace Bench;

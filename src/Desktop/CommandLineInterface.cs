@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Engine;
+using Game.Demos;
 using Game.Level;
 
 namespace Desktop;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.RaylibBackend;
+using Game.Demos;
 using Game.Level;
 using Game.Level.Content;
 using Game.Platform;

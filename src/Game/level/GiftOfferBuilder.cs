@@ -2,6 +2,7 @@ using System.Numerics;
 using Ads;
 using Engine;
 using Engine.UI;
+using Pexaro.Ads;
 using Pexaro.UI;
 using Pexaro.UI.ADS;
 using static Game.Level.HudBuilder;

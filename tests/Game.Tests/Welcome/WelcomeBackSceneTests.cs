@@ -1,5 +1,6 @@
 using Engine;
 using Game.App.Welcome;
+using Pexaro.UI;
 using static Game.App.Welcome.LastSeenStamp;
 
 namespace Game.Tests.Welcome;
@@ -154,7 +155,7 @@ public sealed class WelcomeBackSceneTests : IDisposable
         var w = FirstRunThenAgainAt(Start.AddHours(1));
         Assert.NotNull(w.Panel);
         w.Clock.Advance(TimeSpan.FromMinutes(10));
-        Game.Level.ProgressReset.Request(w.Host);
+        Pexaro.UI.ProgressReset.Request(w.Host);
         for (int i = 0; i < 60 * 30 && (Game.Level.LevelHandles.Of(w.Host) is null || w.Host.Scenes.ActiveScene.BuildIndex != Game.Level.GameScenes.LEVEL_SCENE); i++)
             w.Host.RunFrames(1);
         w.Host.RunFrames(3);

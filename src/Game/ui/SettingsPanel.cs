@@ -1,0 +1,121 @@
+using Engine;
+using Engine.UI;
+using Pexaro.Managers;
+using Pexaro.UI;
+
+namespace Pexaro.UI;
+
+/// <summary>
+/// The settings panel: sound and music switches, the haptics toggle, and a reset of progress behind a
+/// confirmation. Esc opens and closes it (closing the confirmation first). While it is open it takes every
+/// pointer hit, so nothing behind it is clicked by mistake.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    public UIHider? panel;
+    public UIScaler? card;
+    public UIHider? confirmation;
+    public UIScaler? confirmationCard;
+    public Button? soundButton;
+    public GameObject? soundOn;
+    public GameObject? soundOff;
+    public Button? musicButton;
+    public GameObject? musicOn;
+    public GameObject? musicOff;
+    public Button? closeButton;
+    public Button? resetButton;
+    public Button? confirmResetButton;
+    public Button? cancelResetButton;
+
+    public bool IsOpen { get; private set; }
+    public bool IsConfirming { get; private set; }
+
+    protected override void Start()
+    {
+        soundButton?.OnClick.AddListener(ToggleSound);
+        musicButton?.OnClick.AddListener(ToggleMusic);
+        closeButton?.OnClick.AddListener(Close);
+        resetButton?.OnClick.AddListener(AskToReset);
+        cancelResetButton?.OnClick.AddListener(CancelReset);
+        confirmResetButton?.OnClick.AddListener(ConfirmReset);
+        panel?.HideInstantly();
+        card?.HideInstantly();
+        confirmation?.HideInstantly();
+        confirmationCard?.HideInstantly();
+    }
+
+    protected override void Update()
+    {
+        if (Host.Input.IsKeyPressed(Key.Escape))
+        {
+            if (IsConfirming) CancelReset();
+            else Toggle();
+        }
+        var sound = SoundManager.Instance;
+        bool soundEnabled = sound is null || sound.IsDestroyed || sound.SoundEnable;
+        bool musicEnabled = sound is null || sound.IsDestroyed || sound.MusicEnable;
+        SetShown(soundOn, soundEnabled);
+        SetShown(soundOff, !soundEnabled);
+        SetShown(musicOn, musicEnabled);
+        SetShown(musicOff, !musicEnabled);
+    }
+
+    public void Toggle()
+    {
+        if (IsOpen) Close();
+        else Open();
+    }
+
+    public void Open()
+    {
+        IsOpen = true;
+        panel?.Show();
+        card?.Show();
+    }
+
+    public void Close()
+    {
+        IsOpen = false;
+        CancelReset();
+        panel?.Hide();
+        card?.Hide();
+    }
+
+    public void ToggleSound()
+    {
+        if (SoundManager.Instance is { IsDestroyed: false } sound) sound.SoundEnable = !sound.SoundEnable;
+    }
+
+    public void ToggleMusic()
+    {
+        if (SoundManager.Instance is { IsDestroyed: false } sound) sound.MusicEnable = !sound.MusicEnable;
+    }
+
+    public void AskToReset()
+    {
+        IsConfirming = true;
+        confirmation?.Show();
+        confirmationCard?.Show();
+    }
+
+    public void CancelReset()
+    {
+        if (!IsConfirming) return;
+        IsConfirming = false;
+        confirmation?.Hide();
+        confirmationCard?.Hide();
+    }
+
+    /// <summary>Wipes the progress and starts the game again from the loading scene; the settings stay.</summary>
+    public void ConfirmReset()
+    {
+        if (!IsConfirming) return;
+        IsConfirming = false;
+        ProgressReset.Request(Host);
+    }
+
+    private static void SetShown(GameObject? part, bool shown)
+    {
+        if (GameObject.IsAlive(part) && part!.ActiveSelf != shown) part.SetActive(shown);
+    }
+}
