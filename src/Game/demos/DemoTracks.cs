@@ -4,27 +4,10 @@ using static Game.Demos.DemoShapes;
 
 namespace Game.Demos;
 
-/// <summary>What the route demos draw alike: the tiled track along a lap, the trigger points on it and the unit burst.</summary>
+/// <summary>What the route demos draw alike: the tiled track along a lap, and the trigger points on it.</summary>
 internal static class DemoTracks
 {
     private static readonly Color TrackColor = new(0.3f, 0.32f, 0.36f);
-
-    /// <summary>The burst where a unit arrives or leaves: a copy plays it and removes itself after a while.</summary>
-    public static ITemplate UnitBurst() => new Template("Unit burst", (host, parent) =>
-    {
-        var go = new GameObject(host, "Unit burst", parent);
-        var sparks = go.AddComponent<ParticleSystem>(p =>
-        {
-            p.BurstCount = 24;
-            p.StartColor = new Color(1f, 0.85f, 0.3f);
-            p.StartSpeed = 3.5f;
-            p.StartSize = 0.18f;
-            p.ConeAngle = 70f;
-            p.StartLifetime = 0.8f;
-        });
-        go.AddComponent<MainTruckEffect>(e => { e.particleSystems = [sparks]; e.destroyTime = 1200; });
-        return go;
-    });
 
     /// <summary>A trigger point on the lap, shown by a flat round marker.</summary>
     public static T Point<T>(GameHost host, Transform parent, PathSpline spline, float distance, Color color, Action<T>? configure,

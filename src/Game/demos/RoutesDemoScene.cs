@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Economy.Data;
+using Game.Level;
 using Game.Routes.Data;
 using ItemsCollector;
 using static Constants.Constants;
@@ -30,7 +31,7 @@ public static class RoutesDemoScene
         store.SetInt(PathesData.CountKey(3), 1);
 
         GameBalanceDataLoader.Load(GameBalanceDataLoader.DefaultPath); // the same checks as the game's start-up
-        var catalogue = CheffFigureBuilder.BuildCatalogue(UnitCatalogueLoader.Load(UnitCatalogueLoader.DefaultPath), UnitBurst());
+        var catalogue = CheffFigureBuilder.BuildCatalogue(UnitCatalogueLoader.Load(UnitCatalogueLoader.DefaultPath), LevelEffects.UnitBurst);
 
         var camera = new GameObject(host, "Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0, 13.5f, -14f);
@@ -43,19 +44,7 @@ public static class RoutesDemoScene
         var right = Route(host, "Route B", PresentType.House, new Vector3(7f, 0, 0), start: 5, withFlip: true);
 
         var units = new GameObject(host, "Units");
-        var pathes = new GameObject(host, "Pathes").AddComponent<PathesData>(p => p.trackPathes = [left, right]);
-        var spawner = new GameObject(host, "Spawner").AddComponent<TrackSpawner>(s =>
-        {
-            s.pathesData = pathes;
-            s.tracksData = catalogue;
-            s.trackParent = units.Transform;
-        });
-        var merger = new GameObject(host, "Merge").AddComponent<TracksMergeController>(m =>
-        {
-            m.trackSpawner = spawner;
-            m.pathesData = pathes;
-            m.tracksData = catalogue;
-        });
+        var (pathes, spawner, merger) = UnitsBuilder.Build(host, [left, right], catalogue, units.Transform);
         new GameObject(host, "Demo").AddComponent<RoutesDemoDriver>(d =>
         {
             d.spawner = spawner;

@@ -2,10 +2,9 @@ using System.Numerics;
 using Ads;
 using Engine;
 using Engine.UI;
-using Pexaro.Ads;
 using Pexaro.UI;
-using Pexaro.UI.ADS;
 using Pexaro.UI.UIs;
+using static Pexaro.UI.UiPalette;
 
 namespace Game.Demos;
 
@@ -19,9 +18,6 @@ public static class UiDemoScene
     public const string NAME = "ui";
 
     private static readonly Color Card = new(0.14f, 0.17f, 0.27f, 0.92f);
-    private static readonly Color Ink = new(0.93f, 0.95f, 1f);
-    private static readonly Color Soft = new(0.7f, 0.76f, 0.9f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color Green = new(0.25f, 0.72f, 0.4f);
     private static readonly Color Blue = new(0.3f, 0.5f, 0.95f);
 
@@ -33,8 +29,7 @@ public static class UiDemoScene
         camera.Transform.LookAt(Vector3.Zero);
         camera.AddComponent<Camera>(c => c.Background = new Color(0.2f, 0.32f, 0.5f));
 
-        new GameObject(host, "Analytics").AddComponent<CustomAnalytics>();
-        new GameObject(host, "AdsManager").AddComponent<AdsManager>(m => m.adsTimerOffset = 5f);
+        var adverts = DemoAdverts.Add(host, firstInterstitialSeconds: 5f);
 
         var canvas = UiFactory.Canvas(host, "Canvas");
         canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
@@ -50,7 +45,7 @@ public static class UiDemoScene
         var wallet = BuildWallet(root);
         BuildAdvertCard(root, wallet);
         BuildMotionCard(root);
-        BuildCoinsCard(root, wallet);
+        BuildCoinsCard(root, wallet, adverts.ShowInterstitial);
 
         var hint = UiFactory.Text(root, "Hint", "Click the buttons: the mouse acts as a touch.", 22, Soft, new Vector2(900, 40));
         hint.Rect.AnchorMin = hint.Rect.AnchorMax = new Vector2(0.5f, 0f);
@@ -97,30 +92,9 @@ public static class UiDemoScene
         UiFactory.Text(card.Transform, "Offer", "Watch an advert\nfor 100 coins", 26, Soft, new Vector2(320, 80), new Vector2(0, 100));
         var status = UiFactory.Text(card.Transform, "Status", "", 22, Soft, new Vector2(320, 36), new Vector2(0, -150));
 
-        var offerRoot = UiFactory.Panel(card.Transform, "Offer", new Vector2(260, 90), new Vector2(0, -20));
-        var group = offerRoot.GameObject.AddComponent<CanvasGroup>();
-        var play = UiFactory.Button(offerRoot.Transform, "Watch", "", Green, new Vector2(260, 90));
-        ((Image)play.TargetGraphic!).CornerRadius = 45;
-        var active = UiFactory.Panel(play.Transform, "Active", new Vector2(260, 90)).GameObject;
-        UiFactory.Image(active.Transform, "PlayIcon", Ink, ImageShape.Play, new Vector2(30, 34), new Vector2(-70, 0));
-        var caption = UiFactory.Text(active.Transform, "Caption", "Watch", 34, Ink, new Vector2(160, 60), new Vector2(20, 0));
-        var inactive = UiFactory.Panel(play.Transform, "Waiting", new Vector2(260, 90)).GameObject;
-        UiFactory.Image(inactive.Transform, "Clock", Ink, ImageShape.Ring, new Vector2(40, 40), new Vector2(-70, 0));
-        var timer = UiFactory.Text(play.Transform, "Timer", "10", 38, Ink, new Vector2(160, 60), new Vector2(20, 0));
-        inactive.SetActive(false);
-
-        var offer = offerRoot.GameObject.AddComponent<AdsButton>(b =>
-        {
-            b.playAdButton = play;
-            b.activeState = active;
-            b.inactiveState = inactive;
-            b.baseText = caption;
-            b.waitTimerText = timer;
-            b.canvasGroup = group;
-            b.placementType = PlacementType.BonusUnit;
-            // The demo shows its offer at once; the game keeps the first-play minute.
-            b.timeRemainingFirstPlay = 0f;
-        });
+        // The demo shows its offer at once; the game keeps the first-play minute.
+        var offer = AdOfferBuilder.Build(card.Transform, new Vector2(0, -20), "Watch", PlacementType.BonusUnit, firstPlaySeconds: 0f, scale: 1.7f);
+        var offerRoot = offer.GetComponent<RectTransform>()!;
         offer.AddAction(() => wallet.Reward(100));
         card.GameObject.AddComponent<UiDemoOfferOwner>(o => { o.offer = offer; o.statusText = status; });
 
@@ -156,7 +130,7 @@ public static class UiDemoScene
         card.GameObject.AddComponent<UiDemoFader>(f => f.hider = hider);
     }
 
-    private static void BuildCoinsCard(Transform root, UiDemoWallet wallet)
+    private static void BuildCoinsCard(Transform root, UiDemoWallet wallet, Action showInterstitial)
     {
         var card = CardPanel(root, "CoinsCard", "Coins and settings", 400);
         var claim = UiFactory.Button(card.Transform, "Claim", "Coin burst", Blue, new Vector2(260, 70), new Vector2(0, 110), 28);
@@ -186,7 +160,7 @@ public static class UiDemoScene
 
         var inter = UiFactory.Button(card.Transform, "Interstitial", "Show interstitial", new Color(0.45f, 0.32f, 0.7f), new Vector2(280, 60), new Vector2(0, -170), 24);
         ((Image)inter.TargetGraphic!).CornerRadius = 30;
-        inter.OnClick.AddListener(() => AdsManager.Instance?.ShowInterstitial());
+        inter.OnClick.AddListener(showInterstitial);
     }
 
     private static readonly ITemplate CoinTemplate = new Template("Coin", (host, parent) =>

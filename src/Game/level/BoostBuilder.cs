@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Level.Content;
 using Pexaro.UI;
 using static Game.Level.HudBuilder;
+using static Pexaro.UI.UiPalette;
 
 namespace Game.Level;
 

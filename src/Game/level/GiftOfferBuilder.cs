@@ -6,6 +6,7 @@ using Pexaro.Ads;
 using Pexaro.UI;
 using Pexaro.UI.ADS;
 using static Game.Level.HudBuilder;
+using static Pexaro.UI.UiPalette;
 
 namespace Game.Level;
 

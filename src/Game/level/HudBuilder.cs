@@ -7,6 +7,8 @@ using Pexaro.UI;
 using Pexaro.UI.UIs;
 using Pexaro.Utils;
 
+using static Pexaro.UI.UiPalette;
+
 namespace Game.Level;
 
 /// <summary>
@@ -20,16 +22,11 @@ internal static class HudBuilder
     private const float BUTTON_STEP = 212f;
     private const float ROW_Y = 100f;
 
-    public static readonly Color Ink = new(0.95f, 0.96f, 1f);
-    public static readonly Color Soft = new(0.72f, 0.77f, 0.9f);
-    public static readonly Color Gold = new(1f, 0.8f, 0.2f);
-    public static readonly Color CoinRim = new(0.85f, 0.55f, 0.05f);
-    public static readonly Color Bar = new(0.1f, 0.12f, 0.2f, 0.88f);
 
     public sealed record Parts(Canvas Canvas, Transform Root, MoneyCounter Money, AddTrackButton AddTrack, ArenaButton Arena, IncomeButton Income,
         MergeButton Merge, GlobalSpeedChanger Boost, SettingsPanel Settings);
 
-    public static Parts Build(GameHost host, LevelDefinition level)
+    public static Parts Build(GameHost host, LevelDefinition level, LevelBuildOptions options)
     {
         var canvas = UiFactory.Canvas(host, "HUD");
         canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
@@ -47,10 +44,10 @@ internal static class HudBuilder
         var row = UiFactory.Panel(root, "Upgrades", new Vector2(4 * BUTTON_STEP, 260));
         row.AnchorMin = row.AnchorMax = new Vector2(0.5f, 0f);
         row.AnchoredPosition = new Vector2(0, ROW_Y);
-        var add = CoreButtonBuilder.AddTrack(row.Transform, Style("Add chef", "1", CoreButtonIcon.AddUnit, new Color(0.3f, 0.75f, 0.45f), PlacementType.BonusUnit), new Vector2(-1.5f * BUTTON_STEP, 0));
-        var arena = CoreButtonBuilder.Leveled<ArenaButton>(row.Transform, Style("Expand", "2", CoreButtonIcon.Arena, new Color(0.95f, 0.6f, 0.2f), PlacementType.Drone), new Vector2(-0.5f * BUTTON_STEP, 0));
-        var income = CoreButtonBuilder.Leveled<IncomeButton>(row.Transform, Style("Income", "3", CoreButtonIcon.Income, new Color(0.95f, 0.8f, 0.2f), PlacementType.OfflineBonus), new Vector2(0.5f * BUTTON_STEP, 0));
-        var merge = CoreButtonBuilder.Merge(row.Transform, Style("Merge", "4", CoreButtonIcon.Merge, new Color(0.55f, 0.45f, 0.95f), PlacementType.Helicopter), new Vector2(1.5f * BUTTON_STEP, 0));
+        var add = CoreButtonBuilder.AddTrack(row.Transform, Style(options, "Add chef", "1", CoreButtonIcon.AddUnit, new Color(0.3f, 0.75f, 0.45f), PlacementType.BonusUnit), new Vector2(-1.5f * BUTTON_STEP, 0));
+        var arena = CoreButtonBuilder.Leveled<ArenaButton>(row.Transform, Style(options, "Expand", "2", CoreButtonIcon.Arena, new Color(0.95f, 0.6f, 0.2f), PlacementType.Drone), new Vector2(-0.5f * BUTTON_STEP, 0));
+        var income = CoreButtonBuilder.Leveled<IncomeButton>(row.Transform, Style(options, "Income", "3", CoreButtonIcon.Income, new Color(0.95f, 0.8f, 0.2f), PlacementType.OfflineBonus), new Vector2(0.5f * BUTTON_STEP, 0));
+        var merge = CoreButtonBuilder.Merge(row.Transform, Style(options, "Merge", "4", CoreButtonIcon.Merge, new Color(0.55f, 0.45f, 0.95f), PlacementType.Helicopter), new Vector2(1.5f * BUTTON_STEP, 0));
 
         var (boost, boostButton) = BoostBuilder.Build(root, level.Boost);
         root.GameObject.AddComponent<KeyboardShortcuts>(k =>
@@ -78,8 +75,11 @@ internal static class HudBuilder
 
     private static RectTransform Rect(this Component c) => c.GetComponent<RectTransform>()!;
 
-    private static CoreButtonStyle Style(string caption, string key, CoreButtonIcon icon, Color accent, PlacementType placement) =>
-        new(caption, key, icon, accent, placement);
+    private static CoreButtonStyle Style(LevelBuildOptions options, string caption, string key, CoreButtonIcon icon, Color accent, PlacementType placement)
+    {
+        var style = new CoreButtonStyle(caption, key, icon, accent, placement);
+        return options.OffersAtOnce ? style with { OfferFirstPlaySeconds = 0f } : style;
+    }
 
     private static MoneyCounter Balance(Transform root)
     {

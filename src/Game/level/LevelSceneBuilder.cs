@@ -1,6 +1,7 @@
 using Engine;
 using Game.Level.Content;
 using Pexaro.Managers;
+using Pexaro.UI;
 using static Game.Level.WorldShapes;
 
 namespace Game.Level;
@@ -13,8 +14,9 @@ namespace Game.Level;
 /// </summary>
 public static class LevelSceneBuilder
 {
-    public static void Build(LevelContent content)
+    public static void Build(LevelContent content, LevelBuildOptions? options = null)
     {
+        options ??= LevelBuildOptions.Game;
         var host = GameHost.Current;
         var level = content.Level;
 
@@ -22,8 +24,8 @@ public static class LevelSceneBuilder
         new GameObject(host, "Sound Manager").AddComponent<SoundManager>();
         var camera = StageBuilder.Camera(host, level);
         var balance = new GameObject(host, "Balance").AddComponent<GameBalanceManager>(m => m.balanceData = content.Balance);
-        var hud = HudBuilder.Build(host, level);
-        var upgrades = new GameObject(host, "UI Manager").AddComponent<UIManager>(u => u.startMoneyAmount = level.StartMoney);
+        var hud = HudBuilder.Build(host, level, options);
+        var upgrades = new GameObject(host, "UI Manager").AddComponent<UIManager>(u => u.startMoneyAmount = options.StartMoney ?? level.StartMoney);
         var wiring = new LevelWiring(content, balance, upgrades);
 
         foreach (var (name, group) in PropsBuilder.Build(host, level.Props)) wiring.Name(name, group);
@@ -39,7 +41,7 @@ public static class LevelSceneBuilder
             routes.Add(route);
             routesByName.Add(def.Name, route);
             wiring.Name(def.Name, look);
-            LevelEffects.AddIntroduction(host, look, Centre(def), HudBuilder.Gold);
+            LevelEffects.AddIntroduction(host, look, Centre(def), UiPalette.Gold);
         }
 
         var customers = ShopBuilder.Build(host, level.Shop);
@@ -52,20 +54,7 @@ public static class LevelSceneBuilder
         var units = Node(host, "Units", null);
         // Units take world poses from their routes, so scaling their parent only makes the figures bigger.
         units.Transform.LocalScale = new System.Numerics.Vector3(level.UnitScale);
-        var pathes = new GameObject(host, "Pathes").AddComponent<PathesData>(p => p.trackPathes = routes.ToArray());
-        var spawner = new GameObject(host, "Spawner").AddComponent<TrackSpawner>(s =>
-        {
-            s.pathesData = pathes;
-            s.tracksData = catalogue;
-            s.trackParent = units.Transform;
-            s.addTrackButton = hud.AddTrack;
-        });
-        var merger = new GameObject(host, "Merge Controller").AddComponent<TracksMergeController>(m =>
-        {
-            m.trackSpawner = spawner;
-            m.pathesData = pathes;
-            m.tracksData = catalogue;
-        });
+        var (pathes, spawner, merger) = UnitsBuilder.Build(host, routes.ToArray(), catalogue, units.Transform, hud.AddTrack);
 
         new GameObject(host, "Merge Journal").AddComponent<MergeJournal>(j =>
         {

@@ -44,13 +44,13 @@ public static class LoadingSceneBuilder
         canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         canvas.ReferenceResolution = HudBuilder.ReferenceResolution;
         var root = canvas.Transform;
-        UiFactory.Text(root, "Title", "TrayDash", 96, HudBuilder.Gold, new Vector2(900, 120), new Vector2(0, 120));
-        UiFactory.Text(root, "Subtitle", "Opening the food court...", 30, HudBuilder.Soft, new Vector2(900, 50), new Vector2(0, 40));
-        var tray = UiFactory.Image(root, "Tray", HudBuilder.Soft, ImageShape.Ring, new Vector2(70, 70), new Vector2(0, -190));
+        UiFactory.Text(root, "Title", "TrayDash", 96, UiPalette.Gold, new Vector2(900, 120), new Vector2(0, 120));
+        UiFactory.Text(root, "Subtitle", "Opening the food court...", 30, UiPalette.Soft, new Vector2(900, 50), new Vector2(0, 40));
+        var tray = UiFactory.Image(root, "Tray", UiPalette.Soft, ImageShape.Ring, new Vector2(70, 70), new Vector2(0, -190));
         tray.RaycastTarget = false;
         tray.GameObject.AddComponent<UIRotator>(r => r.rotationSpeed = 180f);
         // A dot on the ring, so the turn shows.
-        UiFactory.Image(tray.Transform, "Dot", HudBuilder.Gold, ImageShape.Circle, new Vector2(18, 18), new Vector2(0, 30)).RaycastTarget = false;
+        UiFactory.Image(tray.Transform, "Dot", UiPalette.Gold, ImageShape.Circle, new Vector2(18, 18), new Vector2(0, 30)).RaycastTarget = false;
         LoaderTrack(host, root, content.Level.LoadingSeconds);
         Curtain(host);
     }
@@ -65,7 +65,7 @@ public static class LoadingSceneBuilder
         {
             float x = -width / 2 + width * (i + 0.5f) / (LOADER_POINTS + 1);
             var point = UiFactory.Image(root, "Loader Point", PointColor, ImageShape.Coin, new Vector2(34, 34), new Vector2(x, y));
-            point.DetailColor = HudBuilder.CoinRim;
+            point.DetailColor = UiPalette.CoinRim;
             point.RaycastTarget = false;
             point.GameObject.Tag = BeeLoader.LOADER_POINT_TAG;
             point.GameObject.AddComponent<RectCollider2D>(c => c.Size = new Vector2(30, 30));

@@ -49,13 +49,13 @@ internal static class MascotBuilder
         tagCanvas.AddComponent<Canvas>(c => { c.RenderMode = CanvasRenderMode.WorldSpace; c.SortingOrder = -5; });
         tagCanvas.AddComponent<FaceMainCamera>();
         var tag = UiFactory.Panel(tagCanvas.Transform, "Tag", new Vector2(2, 0.8f));
-        var text = UiFactory.Text(tag.Transform, "Price", "", 0.7f, HudBuilder.Gold, new Vector2(2, 0.8f));
+        var text = UiFactory.Text(tag.Transform, "Price", "", 0.7f, UiPalette.Gold, new Vector2(2, 0.8f));
         var coins = Node(host, "Coins", root.Transform, new Vector3(mascotX, 3f, 0)).AddComponent<ParticleSystem>(p =>
         {
             p.BurstCount = 8;
             p.Capacity = 16;
-            p.StartColor = HudBuilder.Gold;
-            p.EndColor = HudBuilder.Gold.WithAlpha(0f);
+            p.StartColor = UiPalette.Gold;
+            p.EndColor = UiPalette.Gold.WithAlpha(0f);
             p.StartSpeed = 2.2f;
             p.StartSize = 0.14f;
             p.ConeAngle = 40f;

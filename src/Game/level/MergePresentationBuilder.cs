@@ -27,11 +27,11 @@ internal static class MergePresentationBuilder
         // dark plate above it, where the merge colour reads.
         var glow = UiFactory.Image(label.Transform, "Glow", Color.White, ImageShape.Ring, new Vector2(3.0f, 3.0f), new Vector2(0, -1.1f));
         glow.RaycastTarget = false;
-        var plate = UiFactory.Image(label.Transform, "Plate", HudBuilder.Bar, size: new Vector2(3.6f, 1.5f), position: new Vector2(0, 1.35f));
+        var plate = UiFactory.Image(label.Transform, "Plate", UiPalette.Bar, size: new Vector2(3.6f, 1.5f), position: new Vector2(0, 1.35f));
         plate.CornerRadius = 0.4f;
         plate.RaycastTarget = false;
-        var title = UiFactory.Text(plate.Transform, "MergeText", "MERGE!", 0.42f, HudBuilder.Ink, new Vector2(3.4f, 0.5f), new Vector2(0, 0.42f));
-        var level = UiFactory.Text(plate.Transform, "LevelText", "Level 2", 0.85f, HudBuilder.Ink, new Vector2(3.4f, 0.9f), new Vector2(0, -0.18f));
+        var title = UiFactory.Text(plate.Transform, "MergeText", "MERGE!", 0.42f, UiPalette.Ink, new Vector2(3.4f, 0.5f), new Vector2(0, 0.42f));
+        var level = UiFactory.Text(plate.Transform, "LevelText", "Level 2", 0.85f, UiPalette.Ink, new Vector2(3.4f, 0.9f), new Vector2(0, -0.18f));
 
         var tiers = new GameObject?[4];
         for (int i = 0; i < tiers.Length; i++)

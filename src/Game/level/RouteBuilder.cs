@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Level.Content;
 using ItemsCollector;
 using static Game.Level.WorldShapes;
+using static Pexaro.UI.UiPalette;
 
 namespace Game.Level;
 
@@ -19,7 +20,6 @@ internal sealed class RouteBuilder(GameHost host, LevelWiring wiring)
 
     private static readonly Color StationTop = new(0.93f, 0.91f, 0.86f);
     private static readonly Color StationBody = new(0.72f, 0.52f, 0.36f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color PadColor = new(1f, 0.55f, 0.12f);
     private static readonly Color TrickBlue = new(0.25f, 0.5f, 1f);
 

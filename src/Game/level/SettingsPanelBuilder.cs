@@ -4,6 +4,7 @@ using Engine.UI;
 using Pexaro.UI;
 using Pexaro.UI.UIs;
 using static Game.Level.HudBuilder;
+using static Pexaro.UI.UiPalette;
 
 namespace Game.Level;
 

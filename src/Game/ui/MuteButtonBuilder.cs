@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using static Game.Level.HudBuilder;
+using static Pexaro.UI.UiPalette;
 
 namespace Pexaro.UI;
 

@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Routes.Data;
 using Pexaro.UI;
 using static Game.Level.HudBuilder;
+using static Pexaro.UI.UiPalette;
 
 namespace Game.App.Welcome;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Pexaro.UI.ADS;
+using static Pexaro.UI.UiPalette;
 
 namespace Pexaro.UI;
 
@@ -16,12 +17,7 @@ public static class CoreButtonBuilder
 
     private static readonly Color CardColor = new(0.16f, 0.19f, 0.3f, 0.96f);
     private static readonly Color Pill = new(0.08f, 0.1f, 0.17f, 0.85f);
-    private static readonly Color Ink = new(0.95f, 0.96f, 1f);
-    private static readonly Color Soft = new(0.72f, 0.77f, 0.9f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
-    private static readonly Color CoinRim = new(0.85f, 0.55f, 0.05f);
     private static readonly Color ArrowGreen = new(0.35f, 0.95f, 0.45f);
-    private static readonly Color OfferGreen = new(0.22f, 0.68f, 0.36f);
 
     public static AddTrackButton AddTrack(Transform parent, CoreButtonStyle style, Vector2 position)
     {
@@ -86,7 +82,8 @@ public static class CoreButtonBuilder
     {
         var root = UiFactory.Panel(parent, style.Caption, CardSize, position);
 
-        var offer = Offer(root.Transform, style);
+        // The advert offer above the card: "Free" with a play sign, and the countdown after a reward.
+        var offer = AdOfferBuilder.Build(root.Transform, new Vector2(0, CardSize.Y / 2 + 30), "Free", style.Placement, style.OfferFirstPlaySeconds);
 
         var cardImage = UiFactory.Image(root.Transform, "Button", CardColor, size: CardSize);
         cardImage.CornerRadius = 24;
@@ -187,34 +184,5 @@ public static class CoreButtonBuilder
         var image = UiFactory.Image(parent, shape.ToString(), color, shape, size, at);
         image.RaycastTarget = false;
         return image;
-    }
-
-    /// <summary>The advert offer above the card: "Free" with a play sign, and the countdown after a reward.</summary>
-    private static AdsButton Offer(Transform root, CoreButtonStyle style)
-    {
-        var offerRoot = UiFactory.Panel(root, "AdsButton", new Vector2(150, 42), new Vector2(0, CardSize.Y / 2 + 30));
-        var group = offerRoot.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
-        var play = UiFactory.Button(offerRoot.Transform, "PlayAd", "", OfferGreen, new Vector2(150, 42));
-        var playImage = (Image)play.TargetGraphic!;
-        playImage.CornerRadius = 21;
-        playImage.RaycastTarget = false; // until the offer is first shown
-        var active = UiFactory.Panel(play.Transform, "Active", new Vector2(150, 42)).GameObject;
-        UiFactory.Image(active.Transform, "PlayIcon", Ink, ImageShape.Play, new Vector2(16, 20), new Vector2(-44, 0)).RaycastTarget = false;
-        var caption = UiFactory.Text(active.Transform, "Caption", "Free", 24, Ink, new Vector2(90, 36), new Vector2(12, 0));
-        var waiting = UiFactory.Panel(play.Transform, "Waiting", new Vector2(150, 42)).GameObject;
-        UiFactory.Image(waiting.Transform, "Clock", Ink, ImageShape.Ring, new Vector2(22, 22), new Vector2(-44, 0)).RaycastTarget = false;
-        var timer = UiFactory.Text(play.Transform, "Timer", "10", 24, Ink, new Vector2(90, 36), new Vector2(12, 0));
-        waiting.SetActive(false);
-        return offerRoot.GameObject.AddComponent<AdsButton>(b =>
-        {
-            b.playAdButton = play;
-            b.activeState = active;
-            b.inactiveState = waiting;
-            b.baseText = caption;
-            b.waitTimerText = timer;
-            b.canvasGroup = group;
-            b.placementType = style.Placement;
-            b.timeRemainingFirstPlay = style.OfferFirstPlaySeconds;
-        });
     }
 }
