@@ -2,10 +2,10 @@ using System.Numerics;
 using System.Text;
 using Engine.UI;
 using Raylib_cs;
-using Text = Engine.UI.Text;
-using Image = Engine.UI.Image;
 using EngineColor = Engine.Color;
+using Image = Engine.UI.Image;
 using RayColor = Raylib_cs.Color;
+using Text = Engine.UI.Text;
 
 namespace Engine.RaylibBackend.UI;
 
