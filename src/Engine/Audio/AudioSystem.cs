@@ -80,7 +80,7 @@ public sealed class AudioSystem : IEngineSystem
 
     private void Compact()
     {
-        GameHost.Compact(_sources, static (s, i) => s.SystemSlot = i);
+        SlotLists.Compact(_sources, static (s, i) => s.SystemSlot = i);
         _dirty = false;
     }
 }

@@ -197,7 +197,7 @@ public sealed class NavigationFloor : IEngineSystem
 
     private void CompactAgents()
     {
-        GameHost.Compact(_agents, static (a, i) => a.FloorSlot = i);
+        SlotLists.Compact(_agents, static (a, i) => a.FloorSlot = i);
         _agentsDirty = false;
     }
 }

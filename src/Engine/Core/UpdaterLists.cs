@@ -1,0 +1,74 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// The components whose type overrides <see cref="Component.Update"/> or <see cref="Component.FixedUpdate"/>,
+/// each in a slot of its list, and the loops that call those hooks. A removed component leaves a hole that is
+/// closed at the end of the frame, so a loop walking the list never skips or repeats one.
+/// </summary>
+internal sealed class UpdaterLists
+{
+    private readonly List<Component?> _updaters = new();
+    private readonly List<Component?> _fixedUpdaters = new();
+    private bool _dirty;
+
+    /// <summary>Slots of the per-frame list, holes left this frame included.</summary>
+    public int UpdateSlotCount => _updaters.Count;
+
+    public void Add(Component c)
+    {
+        if (Overrides(c.GetType(), nameof(Component.Update))) { c.UpdateSlot = _updaters.Count; _updaters.Add(c); }
+        if (Overrides(c.GetType(), nameof(Component.FixedUpdate))) { c.FixedSlot = _fixedUpdaters.Count; _fixedUpdaters.Add(c); }
+    }
+
+    public void Remove(Component c)
+    {
+        if (c.UpdateSlot >= 0) { _updaters[c.UpdateSlot] = null; c.UpdateSlot = -1; _dirty = true; }
+        if (c.FixedSlot >= 0) { _fixedUpdaters[c.FixedSlot] = null; c.FixedSlot = -1; _dirty = true; }
+    }
+
+    public void RunUpdate()
+    {
+        for (int i = 0; i < _updaters.Count; i++)
+        {
+            var c = _updaters[i];
+            if (c is null || !c.Started || !c.Enabled || c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
+            try { c.Update(); }
+            catch (Exception ex) { HookExceptionPolicy.HookFailed(c, nameof(Component.Update), ex); }
+        }
+    }
+
+    public void RunFixedUpdate()
+    {
+        for (int i = 0; i < _fixedUpdaters.Count; i++)
+        {
+            var c = _fixedUpdaters[i];
+            if (c is null || !c.Started || !c.Enabled || c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
+            try { c.FixedUpdate(); }
+            catch (Exception ex) { HookExceptionPolicy.HookFailed(c, nameof(Component.FixedUpdate), ex); }
+        }
+    }
+
+    /// <summary>Closes the holes left by removed components, if there are any.</summary>
+    public void CompactIfDirty()
+    {
+        if (_dirty) Compact();
+    }
+
+    private void Compact()
+    {
+        SlotLists.Compact(_updaters, static (c, i) => c.UpdateSlot = i);
+        SlotLists.Compact(_fixedUpdaters, static (c, i) => c.FixedSlot = i);
+        _dirty = false;
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
+
+    private static bool Overrides(Type type, string method) => OverrideCache.GetOrAdd((type, method), static key =>
+    {
+        var m = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Component);
+    });
+}

@@ -1,0 +1,36 @@
+namespace Engine;
+
+/// <summary>Which of the 32 object layers may touch which; every pair meets until told otherwise.</summary>
+internal sealed class LayerMatrix
+{
+    private readonly uint[] _masks = new uint[32];
+
+    public LayerMatrix() => Array.Fill(_masks, uint.MaxValue);
+
+    public void Ignore(int layerA, int layerB, bool ignore)
+    {
+        layerA &= 31; layerB &= 31;
+        if (ignore)
+        {
+            _masks[layerA] &= ~(1u << layerB);
+            _masks[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            _masks[layerA] |= 1u << layerB;
+            _masks[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool Meet(int layerA, int layerB) => (_masks[layerA & 31] & (1u << (layerB & 31))) != 0;
+
+    /// <summary>Whether some two of the colliders' layers (a layer with itself included) can meet.</summary>
+    public bool AnyPairMeets(List<Collider> colliders)
+    {
+        uint layers = 0;
+        for (int i = 0; i < colliders.Count; i++) layers |= 1u << (colliders[i].GameObject.Layer & 31);
+        for (int l = 0; l < 32; l++)
+            if ((layers & (1u << l)) != 0 && (_masks[l] & layers) != 0) return true;
+        return false;
+    }
+}

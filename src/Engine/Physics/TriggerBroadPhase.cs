@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The broad phase: which volumes a mover's swept bounds may touch. Static volumes live in a uniform grid
+/// rebuilt only when they change; moving ones are gridded anew each frame. A volume covering too many cells
+/// is kept aside and offered to every query.
+/// </summary>
+internal sealed class TriggerBroadPhase
+{
+    private readonly SpatialHash _staticGrid = new();
+    private readonly SpatialHash _movingGrid = new();
+    private readonly List<int> _largeStatics = new();
+    private readonly List<int> _largeMoving = new();
+
+    /// <summary>Grid cell size in world units, for both grids.</summary>
+    public float CellSize
+    {
+        get => _staticGrid.CellSize;
+        set { _staticGrid.CellSize = value; _movingGrid.CellSize = value; }
+    }
+
+    /// <summary>Takes every static volume at its current pose and grids it.</summary>
+    public void RebuildStatics(List<Collider> statics)
+    {
+        _staticGrid.Clear();
+        _largeStatics.Clear();
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            c.Volume = c.ComputeVolume();
+            var half = c.Volume.BoundsHalf;
+            if (!_staticGrid.TryInsert(i, c.Volume.Center - half, c.Volume.Center + half)) _largeStatics.Add(i);
+        }
+    }
+
+    /// <summary>Grids the movers' swept bounds, or only empties the grid when movers never meet movers.</summary>
+    public void GridMovers(MoverSweeps sweeps, int count, bool moversMeet)
+    {
+        _movingGrid.Clear();
+        _largeMoving.Clear();
+        if (!moversMeet) return;
+        for (int i = 0; i < count; i++)
+        {
+            ref var s = ref sweeps[i];
+            if (!_movingGrid.TryInsert(i, s.Min, s.Max)) _largeMoving.Add(i);
+        }
+    }
+
+    /// <summary>Indices of the static volumes the bounds may touch, with repeats; all of them when the bounds are too large.</summary>
+    public void StaticCandidates(Vector3 min, Vector3 max, int staticCount, List<int> candidates)
+    {
+        candidates.Clear();
+        if (!_staticGrid.Query(min, max, candidates))
+            for (int k = 0; k < staticCount; k++) candidates.Add(k);
+        for (int k = 0; k < _largeStatics.Count; k++) candidates.Add(_largeStatics[k]);
+    }
+
+    /// <summary>Indices of the movers that mover i's bounds may touch, with repeats; every later one when the bounds are too large.</summary>
+    public void MovingCandidates(int i, Vector3 min, Vector3 max, int movingCount, List<int> candidates)
+    {
+        candidates.Clear();
+        if (!_movingGrid.Query(min, max, candidates))
+            for (int j = i + 1; j < movingCount; j++) candidates.Add(j);
+        for (int k = 0; k < _largeMoving.Count; k++) candidates.Add(_largeMoving[k]);
+    }
+}

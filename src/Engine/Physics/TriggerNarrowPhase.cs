@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The narrow phase: exact swept tests of a mover against the candidates of the broad phase, and of the few
+/// flat rectangles against each other. Every touch is handed to the contact tracker.
+/// </summary>
+internal sealed class TriggerNarrowPhase
+{
+    private readonly ColliderRegistry _colliders;
+    private readonly MoverSweeps _sweeps;
+    private readonly LayerMatrix _layers;
+    private readonly TriggerContacts _contacts;
+    private int _stamp;
+
+    public TriggerNarrowPhase(ColliderRegistry colliders, MoverSweeps sweeps, LayerMatrix layers, TriggerContacts contacts)
+    {
+        _colliders = colliders;
+        _sweeps = sweeps;
+        _layers = layers;
+        _contacts = contacts;
+    }
+
+    /// <summary>Starts a query: a volume is tested once per query however often the grid lists it.</summary>
+    public void NextQuery() => _stamp++;
+
+    public void TryStatic(Collider a, ref MoverSweep s, Collider b)
+    {
+        if (b.QueryStamp == _stamp) return;
+        b.QueryStamp = _stamp;
+        if (!Meet(a, b)) return;
+        var half = b.Volume.BoundsHalf;
+        if (!BoundsOverlap(s.Min, s.Max, b.Volume.Center - half, b.Volume.Center + half)) return;
+        var c = b.Volume.Center;
+        var samples = _sweeps.Samples;
+        for (int k = s.SampleStart; k < s.SampleStart + s.SampleCount - 1; k++)
+        {
+            if (VolumeOverlap.Swept(a.Volume, samples[k], samples[k + 1], b.Volume, c, c))
+            {
+                _contacts.Add(a, b, VolumeOverlap.Swept(a.Volume, a.Volume.Center, a.Volume.Center, b.Volume, c, c));
+                return;
+            }
+        }
+    }
+
+    public void TryMoving(int i, int j)
+    {
+        if (j <= i) return; // each pair once
+        var moving = _colliders.Moving;
+        var b = moving[j];
+        if (b.QueryStamp == _stamp) return;
+        b.QueryStamp = _stamp;
+        var a = moving[i];
+        if (!Meet(a, b)) return;
+        ref var sa = ref _sweeps[i];
+        ref var sb = ref _sweeps[j];
+        if (!BoundsOverlap(sa.Min, sa.Max, sb.Min, sb.Max)) return;
+        int n = Math.Max(sa.SampleCount, sb.SampleCount) - 1;
+        for (int k = 0; k < n; k++)
+        {
+            float t0 = (float)k / n, t1 = (float)(k + 1) / n;
+            if (VolumeOverlap.Swept(a.Volume, _sweeps.At(sa, t0), _sweeps.At(sa, t1), b.Volume, _sweeps.At(sb, t0), _sweeps.At(sb, t1)))
+            {
+                var ca = a.Volume.Center;
+                var cb = b.Volume.Center;
+                _contacts.Add(a, b, VolumeOverlap.Swept(a.Volume, ca, ca, b.Volume, cb, cb));
+                return;
+            }
+        }
+    }
+
+    /// <summary>Flat rectangles are few (the loading animation); every moving one is checked against all others.</summary>
+    public void CheckFlat()
+    {
+        var flat = _colliders.Flat;
+        for (int i = 0; i < flat.Count; i++)
+        {
+            var c = flat[i];
+            c.Volume = c.ComputeVolume();
+        }
+        for (int i = 0; i < flat.Count; i++)
+        {
+            var a = flat[i];
+            var a0 = a.HasLastCenter ? a.LastCenter : a.Volume.Center;
+            for (int j = i + 1; j < flat.Count; j++)
+            {
+                var b = flat[j];
+                if (a.IsStatic && b.IsStatic) continue;
+                if (!Meet(a, b)) continue;
+                var b0 = b.HasLastCenter ? b.LastCenter : b.Volume.Center;
+                if (VolumeOverlap.Swept(a.Volume, a0, a.Volume.Center, b.Volume, b0, b.Volume.Center))
+                    _contacts.Add(a, b, VolumeOverlap.Swept(a.Volume, a.Volume.Center, a.Volume.Center, b.Volume, b.Volume.Center, b.Volume.Center));
+            }
+        }
+    }
+
+    private bool Meet(Collider a, Collider b) =>
+        (a.IsTrigger || b.IsTrigger) && a.GameObject != b.GameObject && _layers.Meet(a.GameObject.Layer, b.GameObject.Layer);
+
+    private static bool BoundsOverlap(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
+        minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z;
+}
