@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -29,6 +30,8 @@ internal sealed class MoverSweeps
     public ref MoverSweep this[int mover] => ref _states[mover];
 
     /// <summary>Takes each mover's volume at its current pose and its sweep since the last check.</summary>
+    // Kept out of the caller: inlined into TriggerSystem.Step, this loop ran about 10% slower (route benchmark).
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Prepare(List<Collider> moving)
     {
         if (_states.Length < moving.Count) Array.Resize(ref _states, Math.Max(moving.Count, _states.Length * 2));
