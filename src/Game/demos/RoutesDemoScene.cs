@@ -6,7 +6,6 @@ using Game.Routes.Data;
 using ItemsCollector;
 using static Constants.Constants;
 using static Game.Demos.DemoShapes;
-using static Game.Demos.DemoTracks;
 
 namespace Game.Demos;
 
@@ -18,6 +17,8 @@ namespace Game.Demos;
 public static class RoutesDemoScene
 {
     public const string NAME = "routes";
+
+    private static readonly Color TrackColor = new(0.3f, 0.32f, 0.36f);
 
     public static void Build(Scene scene)
     {
@@ -57,7 +58,7 @@ public static class RoutesDemoScene
     {
         var spline = new PathSpline(PathShapes.Stadium(center, straightLength: 6f, radius: 3.2f));
         var root = new GameObject(host, name);
-        DrawTrack(host, root.Transform, spline);
+        TrackLook.Draw(host, root.Transform, spline, TrackColor);
         var points = new List<PathPoint>();
         float length = spline.Length;
 
@@ -98,5 +99,16 @@ public static class RoutesDemoScene
             t.presentType = present;
             t.pathPoints = points;
         });
+    }
+
+    /// <summary>A trigger point on the lap, shown by a flat round marker.</summary>
+    private static T Point<T>(GameHost host, Transform parent, PathSpline spline, float distance, Color color, Action<T>? configure)
+        where T : PathPoint, new()
+    {
+        var go = new GameObject(host, typeof(T).Name, parent);
+        go.Transform.Position = spline.PositionAt(distance, EndOfPathMode.Loop);
+        go.AddComponent<SphereCollider>(c => { c.Radius = 0.45f; c.Center = new Vector3(0, 0.5f, 0); c.IsStatic = true; });
+        Shape(host, go.Transform, "Marker", PrimitiveShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(0.75f, 0.05f, 0.75f), color);
+        return go.AddComponent<T>(p => { p.pathSpline = spline; configure?.Invoke(p); });
     }
 }
