@@ -65,7 +65,7 @@ public static class UiDemoScene
         bar.Rect.AnchorMin = bar.Rect.AnchorMax = Vector2.One;
         bar.Rect.AnchoredPosition = new Vector2(-150, -46);
         var coin = UiFactory.Image(bar.Transform, "CoinIcon", Gold, ImageShape.Coin, new Vector2(44, 44), new Vector2(-90, 0));
-        coin.DetailColor = new Color(0.85f, 0.55f, 0.05f);
+        coin.DetailColor = CoinRim;
         var amount = UiFactory.Text(bar.Transform, "Amount", "0", 34, Ink, new Vector2(160, 50), new Vector2(20, 0), TextAlignment.MiddleLeft);
 
         var popup = UiFactory.Text(bar.Transform, "Popup", "+100", 40, Gold, new Vector2(200, 50), new Vector2(0, -70));
@@ -163,12 +163,5 @@ public static class UiDemoScene
         inter.OnClick.AddListener(showInterstitial);
     }
 
-    private static readonly ITemplate CoinTemplate = new Template("Coin", (host, parent) =>
-    {
-        var coin = UiFactory.Image(parent!, "Coin", Gold, ImageShape.Coin, new Vector2(34, 34));
-        coin.DetailColor = new Color(0.85f, 0.55f, 0.05f);
-        coin.RaycastTarget = false;
-        coin.GameObject.AddComponent<UICoin>(c => c.speed = 6f);
-        return coin.GameObject;
-    });
+    private static readonly ITemplate CoinTemplate = UICoinTemplate.Of(34);
 }

@@ -91,14 +91,7 @@ public static class WelcomeBackPanelBuilder
         });
     }
 
-    private static readonly ITemplate CoinTemplate = new Template("Coin", (host, parent) =>
-    {
-        var coin = UiFactory.Image(parent!, "Coin", Gold, ImageShape.Coin, new Vector2(36, 36));
-        coin.DetailColor = CoinRim;
-        coin.RaycastTarget = false;
-        coin.GameObject.AddComponent<UICoin>(u => u.speed = 6f);
-        return coin.GameObject;
-    });
+    private static readonly ITemplate CoinTemplate = UICoinTemplate.Of(36);
 
     /// <summary>"45 min", "2 h 5 min", "3 d 4 h".</summary>
     public static string Duration(TimeSpan t)

@@ -13,7 +13,7 @@ namespace Pexaro.UI;
 /// </summary>
 public static class AdOfferBuilder
 {
-    public static readonly Vector2 BaseSize = new(150, 42);
+    private static readonly Vector2 BaseSize = new(150, 42);
 
     private static readonly Color OfferGreen = new(0.22f, 0.68f, 0.36f);
 
