@@ -73,6 +73,12 @@ public static class CommandLineInterface
             DefaultValueFactory = _ => Simulator.SimulationRequest.DEFAULT_OUTPUT_FOLDER,
         };
 
+        var autoplay = new Option<string?>("--autoplay")
+        {
+            Description = $"Let the auto-player play the game on the real save: {string.Join(" or ", Game.AutoPlay.AutoPlayStrategies.Names)}; in the window, or as fast as the machine allows with --headless --frames N.",
+            HelpName = "NAME",
+        };
+
         var printEvents = new Option<bool>("--print-events")
         {
             Description = "Print the analytics and attribution events recorded so far (in the data folder) and exit.",
@@ -91,6 +97,12 @@ public static class CommandLineInterface
                 result.AddError($"Unknown scene '{name}'. Scenes: {string.Join(", ", DemoScenes.All.Keys.Order())}.");
         });
 
+        autoplay.Validators.Add(result =>
+        {
+            var name = result.GetValueOrDefault<string?>();
+            if (name is not null && Game.AutoPlay.AutoPlayStrategies.Create(name) is null)
+                result.AddError($"Unknown auto-player '{name}'. Choose {string.Join(" or ", Game.AutoPlay.AutoPlayStrategies.Names)}.");
+        });
         strategy.Validators.Add(result =>
         {
             var name = result.GetValueOrDefault<string>();
@@ -98,7 +110,7 @@ public static class CommandLineInterface
                 result.AddError($"Unknown strategy '{name}'. Strategies: {string.Join(", ", Game.AutoPlay.AutoPlayStrategies.Names)}.");
         });
 
-        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, simulate, strategy, simulationOut, printEvents };
+        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, simulate, strategy, simulationOut, autoplay, printEvents };
         root.Validators.Add(result =>
         {
             bool isHeadless = result.GetResult(headless) is { } h
@@ -110,6 +122,8 @@ public static class CommandLineInterface
             bool simulating = result.GetResult(simulate) is not null;
             if (!simulating && (result.GetResult(strategy) is { Implicit: false } || result.GetResult(simulationOut) is { Implicit: false }))
                 result.AddError("--strategy and --out go with --simulate MINUTES.");
+            if (result.GetResult(autoplay) is not null && (simulating || result.GetResult(scene) is not null))
+                result.AddError("--autoplay plays the game itself; it cannot be combined with --scene or --simulate.");
             if (simulating && (isHeadless || result.GetResult(screenshot) is not null || result.GetResult(scene) is not null || result.GetResult(frames) is not null))
                 result.AddError("--simulate runs on its own; it cannot be combined with --headless, --screenshot, --scene or --frames.");
         });
@@ -130,6 +144,7 @@ public static class CommandLineInterface
                 WindowSize = parsed.GetValue(windowSize),
                 FrameTimes = parsed.GetValue(frameTimes),
                 AssetsDir = parsed.GetValue(assets),
+                AutoPlay = parsed.GetValue(autoplay),
                 Simulation = parsed.GetValue(simulate) is { } minutes
                     ? new Simulator.SimulationRequest(minutes, parsed.GetValue(strategy)!, parsed.GetValue(simulationOut)!)
                     : null,

@@ -10,5 +10,7 @@ public static class ExitCodes
     public const int SCREENSHOT_FAILED = 4;
     public const int BAD_DESIGNER_DATA = 5;
     public const int SIMULATION_OUTPUT_FAILED = 6;
+    /// <summary>Another copy of the game is running on the same data folder.</summary>
+    public const int DATA_FOLDER_IN_USE = 7;
     public const int UNEXPECTED_ERROR = 70;
 }

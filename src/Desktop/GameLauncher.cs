@@ -56,6 +56,11 @@ public static class GameLauncher
         {
             store = KeyValueStore.Open(StorePaths.ResolveFilePath(options.DataDir));
         }
+        catch (StoreInUseException ex)
+        {
+            Console.Error.WriteLine($"TrayDash: {ex.Message}. Close the other copy first, or give this one another folder with --data-dir DIR.");
+            return ExitCodes.DATA_FOLDER_IN_USE;
+        }
         catch (StoreUnavailableException ex)
         {
             Console.Error.WriteLine($"TrayDash: {ex.Message}. Choose a writable folder with --data-dir DIR " +
@@ -89,6 +94,8 @@ public static class GameLauncher
         if (content is not null)
         {
             GameScenes.Start(host, content);
+            if (options.AutoPlay is { } strategy)
+                Game.AutoPlay.AutoPlayOnLevel.Attach(host, Game.AutoPlay.AutoPlayStrategies.Create(strategy)!);
         }
         else
         {
@@ -137,7 +144,7 @@ public static class GameLauncher
                 GameSettingsWriter.SaveWindow(Path.Combine(dataDir, GameSettings.FILE_NAME), last);
         }
         // Quit hooks may have written values; commit them while the host still holds the store.
-        store.Flush();
+        store.Commit();
         return ExitCodes.OK;
     }
 }

@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public bool FrameTimes { get; init; }
     /// <summary>Where the designer data files are; the assets folder beside the program when none.</summary>
     public string? AssetsDir { get; init; }
+    /// <summary>The auto-player's strategy, when it plays the game on the real save; none: the player plays.</summary>
+    public string? AutoPlay { get; init; }
     /// <summary>A balance simulation to run instead of the game.</summary>
     public Simulator.SimulationRequest? Simulation { get; init; }
 }

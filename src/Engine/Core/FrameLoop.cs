@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// Runs one frame of a host through its phases, in order: begin (clocks), starts, fixed steps, starts again
+/// Runs one frame of a host through its phases, in order: begin (clocks, then the systems' begin), starts, fixed steps, starts again
 /// (for objects made in a fixed step), update, tasks, late update, destroy, end of frame (scene loads), destroy
 /// again, then the per-frame lists are compacted and the input of the frame is let go. The window backend feeds
 /// the input before a frame and draws after it. Nothing here allocates in a steady frame.
@@ -41,6 +41,7 @@ internal sealed class FrameLoop
         try
         {
             _time.BeginFrame(rawDelta);
+            _services.RunSystems(SystemPhase.BeginFrame);
             RunStarts();
             RunFixedSteps();
             RunStarts();

@@ -8,6 +8,8 @@ public interface IEngineSystem
 {
     /// <summary>Lower runs first within a phase.</summary>
     int Order => 0;
+    /// <summary>Before anything else of the frame, the start hooks included.</summary>
+    void OnBeginFrame() { }
     void OnFixedStep() { }
     void OnUpdate() { }
     void OnLateUpdate() { }

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>The points of a frame at which the engine systems run, each after the components of that phase.</summary>
-internal enum SystemPhase { FixedStep, Update, LateUpdate, EndOfFrame }
+internal enum SystemPhase { BeginFrame, FixedStep, Update, LateUpdate, EndOfFrame }
 
 /// <summary>
 /// The host's services, one per type, and the engine systems among them, kept in their run order.
@@ -42,6 +42,7 @@ internal sealed class ServiceRegistry
             {
                 switch (phase)
                 {
+                    case SystemPhase.BeginFrame: system.OnBeginFrame(); break;
                     case SystemPhase.FixedStep: system.OnFixedStep(); break;
                     case SystemPhase.Update: system.OnUpdate(); break;
                     case SystemPhase.LateUpdate: system.OnLateUpdate(); break;

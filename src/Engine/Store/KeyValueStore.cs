@@ -1,18 +1,26 @@
 namespace Engine;
 
 /// <summary>
-/// The persistent key-value store: int, float and text values under text keys. Reads and writes
-/// touch only the in-memory table; <see cref="Flush"/> commits every changed or deleted key to the
-/// SQLite file in one transaction. Main thread only.
+/// The persistent key-value store: int, float and text values under text keys. Reads and writes touch only
+/// the in-memory table; a commit writes every changed or deleted key to the SQLite file in one transaction.
+/// Registered on a game host, the store gathers the flushes of a frame and commits them once, at the very end
+/// of that frame, so each player action (a payment with its level-up and its unit) reaches the file whole.
+/// Main thread only.
 /// </summary>
-public sealed class KeyValueStore : IDisposable
+public sealed class KeyValueStore : IDisposable, IEngineSystem
 {
+    /// <summary>How long a failed write waits before it is tried again.</summary>
+    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
+
     private readonly Dictionary<string, StoredValue> _values;
     private readonly HashSet<string> _dirtyKeys = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
     private readonly SqliteStoreFile _file;
     private bool _clearAll;
-    private bool _lastFlushFailed;
     private bool _inBeforeFlush;
+    private bool _inFrame;
+    private bool _commitRequested;
+    private long _retryAtTicks;
     private bool _disposed;
 
     private KeyValueStore(SqliteStoreFile file)
@@ -22,11 +30,12 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>
-    /// Opens (or creates) the store file. A file that is not a database or is damaged is moved aside
-    /// and the store starts empty. Throws <see cref="StoreUnavailableException"/> when the folder
-    /// cannot be created or written.
+    /// Opens (or creates) the store file. A file that is not a database or is damaged is moved aside, and what
+    /// can still be read of it is carried into the fresh file. Throws <see cref="StoreUnavailableException"/>
+    /// when the folder or the file cannot be created or written, and <see cref="StoreInUseException"/> when
+    /// another process has the file open as its store.
     /// </summary>
-    public static KeyValueStore Open(string filePath) => new(SqliteStoreFile.OpenFile(filePath));
+    public static KeyValueStore Open(string filePath) => new(StoreFileOpener.Open(filePath));
 
     /// <summary>A store backed by a private in-memory database, for tests and tools.</summary>
     public static KeyValueStore OpenInMemory() => new(SqliteStoreFile.OpenInMemory());
@@ -41,25 +50,50 @@ public sealed class KeyValueStore : IDisposable
     public string? FilePath => _file.FilePath;
 
     /// <summary>
-    /// Raised by a flush that has something to commit, just before it commits: what a listener writes here
-    /// goes into the same transaction. An empty flush raises nothing, so a listener never makes a write of its own.
+    /// Raised by a commit that has something to write, just before it writes: what a listener writes here goes
+    /// into the same transaction. An empty commit raises nothing, so a listener never makes a write of its own.
     /// </summary>
     public event Action<KeyValueStore>? BeforeFlush;
 
-    /// <summary>Keys changed or deleted since the last successful flush.</summary>
-    public int PendingChangeCount => _dirtyKeys.Count;
+    /// <summary>Raised right before each transaction reaches the file, after the <see cref="BeforeFlush"/> listeners.</summary>
+    public event Action<KeyValueStore>? BeforeWrite;
+
+    /// <summary>Keys changed or deleted since the last successful commit.</summary>
+    public int PendingChangeCount => _dirtyKeys.Count + (_clearAll ? 1 : 0);
+
+    /// <summary>Transactions written to the file so far.</summary>
+    public long CommitCount { get; private set; }
+
+    /// <summary>Why the last write failed, while the changes wait in memory for the next try; null when all is written.</summary>
+    public string? WriteProblem { get; private set; }
+
+    /// <summary>The keys held now, in no set order, for tools and checks.</summary>
+    public IEnumerable<string> Keys => _values.Keys;
+
+    // After every engine system: what the systems write at the end of a frame joins the frame's commit.
+    int IEngineSystem.Order => int.MaxValue;
 
     public bool HasKey(string key) => _values.ContainsKey(CheckKey(key));
 
-    /// <summary>The int under the key, or the default when the key is missing or holds another kind.</summary>
-    public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(CheckKey(key), out var v) && v.Kind == StoredValueKind.Int ? v.Int : defaultValue;
+    /// <summary>
+    /// The int under the key. A float with no fraction or a text holding a whole number reads as that number;
+    /// a missing key gives the default, and any other value gives it with one line in the log.
+    /// </summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_values.TryGetValue(CheckKey(key), out var v)) return defaultValue;
+        return v.TryAsInt(out int value) ? value : Replaced(key, v, "a whole number", defaultValue);
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(CheckKey(key), out var v) && v.Kind == StoredValueKind.Float ? v.Float : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!_values.TryGetValue(CheckKey(key), out var v)) return defaultValue;
+        return v.TryAsFloat(out float value) ? value : Replaced(key, v, "a number", defaultValue);
+    }
 
+    /// <summary>The text under the key; a number reads as its invariant text.</summary>
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(CheckKey(key), out var v) && v.Kind == StoredValueKind.Text ? v.Text! : defaultValue;
+        _values.TryGetValue(CheckKey(key), out var v) ? v.AsText() : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
     public void SetFloat(string key, float value) => Set(key, StoredValue.OfFloat(value));
@@ -83,42 +117,79 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>
-    /// Commits the pending changes. A failure (disk full, folder removed) is logged once and the
-    /// changes stay pending, so the next flush tries again; returns whether everything was written.
+    /// Asks for the pending changes to be written. Inside a frame of the host the store serves, they are
+    /// written once at the end of that frame, with the rest of the frame's changes; outside a frame, now.
+    /// Returns false when the write failed (it is tried again later) or, within a frame, when the last one did.
     /// </summary>
     public bool Flush()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_inFrame) return Commit();
+        _commitRequested = true;
+        return WriteProblem is null;
+    }
+
+    /// <summary>
+    /// Writes the pending changes now, in one transaction. A failure (disk full, file made read-only) is logged
+    /// when it starts, shown through <see cref="WriteProblem"/>, and the changes stay pending for the next try;
+    /// returns whether everything was written.
+    /// </summary>
+    public bool Commit()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _commitRequested = false;
         if (!_clearAll && _dirtyKeys.Count == 0) return true;
         if (BeforeFlush is { } beforeFlush && !_inBeforeFlush)
         {
-            // A listener that flushes again only joins this flush.
+            // A listener that flushes again only joins this commit.
             _inBeforeFlush = true;
             try { beforeFlush(this); }
             finally { _inBeforeFlush = false; }
         }
         try
         {
+            BeforeWrite?.Invoke(this);
             _file.Commit(_clearAll, _dirtyKeys, _values);
         }
         catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
         {
-            if (!_lastFlushFailed)
-                EngineLog.Error($"Could not write the save file '{_file.FilePath ?? "(memory)"}': {ex.Message}. Progress is kept in memory and written at the next successful save.");
-            _lastFlushFailed = true;
+            if (WriteProblem is null)
+                EngineLog.Error($"Could not write the save file '{_file.FilePath ?? "(memory)"}': {ex.Message}. Progress is kept in memory and written as soon as the file takes it.");
+            WriteProblem = ex.Message;
+            _retryAtTicks = Environment.TickCount64 + (long)RetryInterval.TotalMilliseconds;
             return false;
         }
         _dirtyKeys.Clear();
         _clearAll = false;
-        _lastFlushFailed = false;
+        CommitCount++;
+        if (WriteProblem is not null) EngineLog.Info($"The save file '{_file.FilePath}' takes writes again; every change kept meanwhile is written.");
+        WriteProblem = null;
         return true;
+    }
+
+    void IEngineSystem.OnBeginFrame() => _inFrame = true;
+
+    void IEngineSystem.OnEndOfFrame()
+    {
+        _inFrame = false;
+        if (_disposed) return;
+        bool retryDue = WriteProblem is not null && Environment.TickCount64 >= _retryAtTicks;
+        if (_commitRequested && (WriteProblem is null || retryDue)) Commit();
     }
 
     /// <summary>Writes what is pending and closes the file.</summary>
     public void Dispose()
     {
         if (_disposed) return;
-        Flush();
+        Commit();
+        _disposed = true;
+        _file.Dispose();
+    }
+
+    /// <summary>Closes the file without writing what is pending, as a crash would leave it; for crash tests.</summary>
+    public void Abandon()
+    {
+        if (_disposed) return;
         _disposed = true;
         _file.Dispose();
     }
@@ -128,6 +199,13 @@ public sealed class KeyValueStore : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         _values[CheckKey(key)] = value;
         _dirtyKeys.Add(key);
+    }
+
+    private T Replaced<T>(string key, StoredValue stored, string wanted, T defaultValue)
+    {
+        if (_reportedKeys.Add(key))
+            EngineLog.Warning($"The save holds {stored.Describe()} under \"{key}\", which is not {wanted}; using {defaultValue}.");
+        return defaultValue;
     }
 
     private static string CheckKey(string key)

@@ -4,11 +4,12 @@ using static Constants.Constants;
 
 /// <summary>
 /// The balance in the key-value store: read once at start, written and flushed after every change. A balance
-/// is stored as text in the current culture's number format, with 15 significant digits.
+/// is stored as text in the invariant round-trip form, so the same file reads the same under every locale.
 /// </summary>
 internal static class SavedBalance
 {
-    private static NumberFormatInfo Numbers => NumberFormatInfo.CurrentInfo;
+    private const NumberStyles Style = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite
+        | NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
 
     /// <summary>
     /// The stored balance, or the start amount on a first run. A text that does not parse, or a negative or
@@ -18,21 +19,32 @@ internal static class SavedBalance
     public static double Restore(double startMoneyAmount, object context)
     {
         var store = KeyValueStore.Current;
-        string text = store.HasKey(CURRENT_MONEY)
-            ? store.GetString(CURRENT_MONEY, "")
-            : startMoneyAmount.ToString("G15", Numbers);
-        const NumberStyles style = NumberStyles.Float | NumberStyles.AllowThousands;
-        if (double.TryParse(text, style, Numbers, out double money) && double.IsFinite(money) && money >= 0)
+        if (!store.HasKey(CURRENT_MONEY)) return startMoneyAmount;
+        string text = store.GetString(CURRENT_MONEY, "");
+        if (TryParse(text, out double money) && double.IsFinite(money) && money >= 0)
             return money;
         EngineLog.Warning($"\"{CURRENT_MONEY}\" holds \"{text}\", which is not a balance; starting from 0", context);
         return 0;
     }
 
-    /// <summary>Writes the balance and flushes the store at once.</summary>
+    /// <summary>Writes the balance and flushes the store (at the end of the frame, within a frame).</summary>
     public static void Save(double money)
     {
         var store = KeyValueStore.Current;
-        store.SetString(CURRENT_MONEY, money.ToString("G15", Numbers));
+        store.SetString(CURRENT_MONEY, Format(money));
         store.Flush();
+    }
+
+    public static string Format(double money) => money.ToString("R", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Reads the invariant form and the forms earlier versions wrote: fifteen significant digits in the locale of
+    /// the day, which never hold a group separator, so a comma (or an Arabic decimal mark) can only be the
+    /// decimal point. A group separator is never accepted: "1.234,5" is refused rather than misread.
+    /// </summary>
+    public static bool TryParse(string text, out double money)
+    {
+        string normalised = text.Replace(',', '.').Replace('\u066B', '.');
+        return double.TryParse(normalised, Style, CultureInfo.InvariantCulture, out money);
     }
 }

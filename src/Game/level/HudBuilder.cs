@@ -69,6 +69,7 @@ internal static class HudBuilder
         escHint.RaycastTarget = false;
         gear.OnClick.AddListener(settings.Toggle);
         MuteButtonBuilder.Build(root);
+        SaveProblemNoticeBuilder.Build(root);
 
         return new Parts(canvas, root, money, add, arena, income, merge, boost, settings);
     }

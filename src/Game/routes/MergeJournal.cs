@@ -10,7 +10,7 @@ using Engine;
 /// </summary>
 public sealed class MergeJournal : Component
 {
-    /// <summary>Present while a merge is under way: the level of the merged units, or 0 while not yet known.</summary>
+    /// <summary>Present while a merge is under way: the level of the three units it merges.</summary>
     public const string LEVEL_KEY = "MERGE_JOURNAL_LEVEL";
     /// <summary>1 once the three units have left and the counts without them are saved.</summary>
     public const string REMOVED_KEY = "MERGE_JOURNAL_REMOVED";
@@ -26,6 +26,7 @@ public sealed class MergeJournal : Component
     private bool _open;
     private int _removed;
     private int _removedLevel;
+    private int _nextLevelAtRemoval;
 
     public bool IsOpen => _open;
 
@@ -77,7 +78,8 @@ public sealed class MergeJournal : Component
         _removed = 0;
         _removedLevel = 0;
         var store = KeyValueStore.Current;
-        store.SetInt(LEVEL_KEY, 0);
+        // The level paid for, not whichever level has three units by the time of a restart.
+        store.SetInt(LEVEL_KEY, merger.MergingLevel);
         store.SetInt(REMOVED_KEY, 0);
         store.Flush();
     }
@@ -96,6 +98,7 @@ public sealed class MergeJournal : Component
         Array.Copy(_scratch, _counts, _counts.Length);
         if (!_open || _removed < Constants.Constants.MERGE_COUNT || IsRecorded) return;
         // The three units are gone: the counts without them and the journal go to the store in one save.
+        _nextLevelAtRemoval = _removedLevel < PathesData.LEVEL_COUNT ? _counts[_removedLevel + 1] : 0;
         var store = KeyValueStore.Current;
         store.SetInt(LEVEL_KEY, _removedLevel);
         store.SetInt(REMOVED_KEY, 1);
@@ -110,32 +113,29 @@ public sealed class MergeJournal : Component
         if (!_open || !IsRecorded) return;
         Count(_scratch);
         int next = _removedLevel + 1;
-        if (next > PathesData.LEVEL_COUNT || _scratch[next] <= _counts[next]) return;
+        // Against the count when the three left: the running count has already taken in the unit just added.
+        if (next > PathesData.LEVEL_COUNT || _scratch[next] <= _nextLevelAtRemoval) return;
         var store = KeyValueStore.Current;
         store.DeleteKey(LEVEL_KEY);
         store.DeleteKey(REMOVED_KEY);
         _open = false;
     }
 
-    private void Count(int[] counts)
-    {
-        Array.Clear(counts);
-        foreach (var route in pathes!.TrackPathes)
-            foreach (var unit in route.Trucks)
-                if (unit.Level >= 1 && unit.Level <= PathesData.LEVEL_COUNT) counts[unit.Level]++;
-    }
+    // The saved counts: a unit waiting for room counts as much as one on a route.
+    private void Count(int[] counts) => pathes!.CountAll(counts);
 
     /// <summary>
     /// Finishes in the saved counts a merge that a crash cut short: three units of its level out (unless they had
-    /// already been saved out) and one of the next level in. A merge cut short before its units left takes the
-    /// level the merge controller would take now: the lowest with three units.
+    /// already been saved out) and one of the next level in. A journal of an earlier version, which held no level
+    /// before the units left, takes the level the merge controller would take now: the lowest with three units.
     /// </summary>
     public static void FinishInterruptedMerge(KeyValueStore store)
     {
         if (!store.HasKey(LEVEL_KEY)) return;
         int level = store.GetInt(LEVEL_KEY);
         bool removed = store.GetInt(REMOVED_KEY) == 1;
-        if (!removed)
+        bool known = level >= 1 && level < PathesData.LEVEL_COUNT;
+        if (!removed && !(known && store.GetInt(PathesData.CountKey(level)) >= Constants.Constants.MERGE_COUNT))
         {
             level = 0;
             for (int l = 1; l < PathesData.LEVEL_COUNT && level == 0; l++)

@@ -3,13 +3,16 @@ using Engine;
 
 /// <summary>
 /// The scene's routes in a fixed order. Restores each route's capacity at creation and saves the unit counts
-/// per level and the capacities, from which the spawner rebuilds the world at the next start.
+/// per level (those waiting for room included) and the capacities, from which the spawner rebuilds the world at the next start.
 /// </summary>
 public sealed class PathesData : Component
 {
     public const int LEVEL_COUNT = 5;
 
     internal TrackPath[] trackPathes = [];
+
+    // Saved units that found no room on the routes yet, by level: kept in the saved counts, placed when room frees.
+    private readonly int[] _waiting = new int[LEVEL_COUNT + 1];
 
     public IReadOnlyList<TrackPath> TrackPathes => trackPathes;
 
@@ -40,6 +43,31 @@ public sealed class PathesData : Component
         }
     }
 
+    /// <summary>Units of the level that are saved but wait for room on the routes.</summary>
+    public int WaitingCount(int level) => level is >= 1 and <= LEVEL_COUNT ? _waiting[level] : 0;
+
+    public bool HasWaiting
+    {
+        get
+        {
+            for (int level = 1; level <= LEVEL_COUNT; level++) if (_waiting[level] > 0) return true;
+            return false;
+        }
+    }
+
+    internal void SetWaiting(int level, int count) => _waiting[level] = Math.Max(0, count);
+
+    /// <summary>Every unit of each level the save holds: those on the routes and those waiting for room (index = level).</summary>
+    public void CountAll(Span<int> counts)
+    {
+        counts.Clear();
+        foreach (var route in trackPathes)
+            foreach (var unit in route.Trucks)
+                if (unit.Level >= 1 && unit.Level <= LEVEL_COUNT) counts[unit.Level]++;
+        for (int level = 1; level <= LEVEL_COUNT; level++)
+            counts[level] = (int)Math.Min(int.MaxValue, (long)counts[level] + _waiting[level]);
+    }
+
     public List<Cheff> GetTracksByLevelFromAllPathes(int level)
     {
         var result = new List<Cheff>();
@@ -60,11 +88,8 @@ public sealed class PathesData : Component
     public void SaveData()
     {
         var store = KeyValueStore.Current;
-        // One pass over the units counts every level.
         Span<int> counts = stackalloc int[LEVEL_COUNT + 1];
-        foreach (var route in trackPathes)
-            foreach (var unit in route.Trucks)
-                if (unit.Level >= 1 && unit.Level <= LEVEL_COUNT) counts[unit.Level]++;
+        CountAll(counts);
         for (int level = 1; level <= LEVEL_COUNT; level++) store.SetInt(CountKey(level), counts[level]);
         for (int i = 0; i < trackPathes.Length; i++) store.SetInt(CapacityKey(i), trackPathes[i].CurrentMaxTrucksCount);
         store.Flush();

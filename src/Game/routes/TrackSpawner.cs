@@ -23,32 +23,81 @@ public sealed class TrackSpawner : Component
 
     protected override void Awake() => TriggerSystem.Of(Host).IgnoreLayerCollision(UNIT_LAYER, UNIT_LAYER);
 
+    private bool _restoring;
+
     protected override void Start()
     {
         EngineLog.Info($"addTrackButton {addTrackButton}");
         var counts = pathesData.SavedData;
         var store = KeyValueStore.Current;
-        if (!store.HasKey(IS_FIRST_PLAY))
+        // Nothing is saved until the whole world is back: a save halfway would record a part of it as all of it.
+        _restoring = true;
+        try
         {
-            // The marker goes first, so a crash between the two start units never hands them out twice.
-            store.SetInt(IS_FIRST_PLAY, 1);
-            store.Flush();
-            AddTrack(startSpawnlevel, false);
-            AddTrack(startSpawnlevel, false);
+            if (!store.HasKey(IS_FIRST_PLAY))
+            {
+                store.SetInt(IS_FIRST_PLAY, 1);
+                AddTrack(startSpawnlevel, false);
+                AddTrack(startSpawnlevel, false);
+            }
+            int levels = Math.Min(tracksData.TrackTiersCount, counts.Count);
+            for (int index = levels - 1; index >= 0; index--) Restore(index + 1, counts[index]);
         }
-        int levels = Math.Min(tracksData.TrackTiersCount, counts.Count);
-        for (int index = levels - 1; index >= 0; index--)
+        finally
         {
-            int made = 0;
-            for (int n = 0; n < counts[index]; n++)
-                if (AddTrack(index + 1, false)) made++;
-            if (made < counts[index])
-                EngineLog.Warning($"{counts[index] - made} saved units of level {index + 1} found no room on the routes");
+            _restoring = false;
+        }
+        pathesData.SaveData();
+    }
+
+    /// <summary>
+    /// Places the saved units of a level while there is room; the rest wait, still saved, for room to free up.
+    /// The cost is bounded by the room on the routes, whatever number the save holds.
+    /// </summary>
+    private void Restore(int level, int saved)
+    {
+        if (saved < 0) EngineLog.Warning($"{saved} saved units of level {level} is no count; none are placed");
+        int made = 0;
+        while (made < saved && AddTrack(level, false)) made++;
+        pathesData.SetWaiting(level, saved - made);
+        if (made < saved)
+            EngineLog.Warning($"{saved - made} saved units of level {level} found no room on the routes; they are kept and join as room frees up");
+    }
+
+    // Units that waited for room take it as soon as it frees, the highest level first as at start.
+    protected override void Update()
+    {
+        if (!pathesData.HasWaiting) return;
+        for (int level = PathesData.LEVEL_COUNT; level >= 1; level--)
+        {
+            while (pathesData.WaitingCount(level) > 0 && HasRoom)
+            {
+                pathesData.SetWaiting(level, pathesData.WaitingCount(level) - 1);
+                if (!AddTrack(level, true))
+                {
+                    pathesData.SetWaiting(level, pathesData.WaitingCount(level) + 1);
+                    return;
+                }
+            }
+        }
+    }
+
+    private bool HasRoom
+    {
+        get
+        {
+            foreach (var route in pathesData.TrackPathes) if (!route.IsFull) return true;
+            return false;
         }
     }
 
     /// <summary>Adds one unit; returns whether one was made (all routes full or no template: none).</summary>
-    public bool AddTrack(int level, bool playSpawnEffect)
+    public bool AddTrack(int level, bool playSpawnEffect) => Add(level, playSpawnEffect, waitIfFull: false);
+
+    /// <summary>Adds one unit, or keeps it waiting (and saved) for room when every route is full: it is never lost.</summary>
+    public void AddOrWait(int level, bool playSpawnEffect) => Add(level, playSpawnEffect, waitIfFull: true);
+
+    private bool Add(int level, bool playSpawnEffect, bool waitIfFull)
     {
         TrackPath? chosen = null;
         int least = int.MaxValue;
@@ -63,7 +112,8 @@ public sealed class TrackSpawner : Component
             }
         }
         bool made = false;
-        if (chosen is not null && tracksData.TryGetTrackByLevel(level, out var template))
+        bool hasTemplate = tracksData.TryGetTrackByLevel(level, out var template);
+        if (chosen is not null && hasTemplate)
         {
             var obj = Host.Instantiate(template!, trackParent);
             var unit = obj.GetComponent<Cheff>()
@@ -74,8 +124,13 @@ public sealed class TrackSpawner : Component
             chosen.AddTrack(unit, 0);
             made = true;
         }
+        else if (waitIfFull && hasTemplate)
+        {
+            pathesData.SetWaiting(level, pathesData.WaitingCount(level) + 1);
+            EngineLog.Warning($"A unit of level {level} found no room on the routes; it is kept and joins as room frees up");
+        }
         OnSpawnTrack?.Invoke();
-        pathesData.SaveData();
+        if (!_restoring) pathesData.SaveData();
         return made;
     }
 

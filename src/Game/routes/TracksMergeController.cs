@@ -29,6 +29,9 @@ public sealed class TracksMergeController : StaticInstance<TracksMergeController
     public bool HasProblemsWithStaffAmount { get; private set; }
     public bool HasProblemsWithMenuGrade { get; private set; }
     public int CurrentMergeLevel => _currentMergeLevel;
+
+    /// <summary>The level of the merge under way: the held one when a merge was paid for, else the one calculated now.</summary>
+    public int MergingLevel => _isHeld ? _heldMergeLevel : _currentMergeLevel;
     public int OpenNextDeskIndex => _openNextDeskIndex;
     public IReadOnlyList<Cheff?> CalculatedMergeData => _calculatedMergeData;
 
@@ -127,7 +130,8 @@ public sealed class TracksMergeController : StaticInstance<TracksMergeController
             unit.Destroy();
         }
         await FrameTask.Delay(delayMs, WaitClock.Scaled, DestroyCancellationToken);
-        trackSpawner.AddTrack(level + 1, true);
+        // Should the routes have filled meanwhile, the merged unit waits for room: a paid merge always makes its unit.
+        trackSpawner.AddOrWait(level + 1, true);
         IsMerging = false;
     }
 }

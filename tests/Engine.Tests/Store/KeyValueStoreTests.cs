@@ -88,8 +88,33 @@ public class KeyValueStoreTests
         Assert.Equal("", store.GetString("MISSING"));
         Assert.Equal(4, store.GetInt("F", 4));
         Assert.Equal(2.5f, store.GetFloat("S", 2.5f));
-        Assert.Equal("d", store.GetString("F", "d"));
+        Assert.Equal("1.5", store.GetString("F", "d"));
         Assert.True(store.HasKey("F"));
+    }
+
+    [Theory]
+    [InlineData(StoredValueKind.Text, "7", 7)]
+    [InlineData(StoredValueKind.Text, " -12 ", -12)]
+    [InlineData(StoredValueKind.Text, "7.0", 7)]
+    [InlineData(StoredValueKind.Float, "7", 7)]
+    [InlineData(StoredValueKind.Float, "7.5", 3)]
+    [InlineData(StoredValueKind.Float, "3e10", 3)]
+    [InlineData(StoredValueKind.Text, "seven", 3)]
+    [InlineData(StoredValueKind.Text, "7,0", 3)]
+    public void A_whole_number_stored_as_another_kind_is_read_and_anything_else_gives_the_default_with_one_line(StoredValueKind kind, string stored, int expected)
+    {
+        var log = new RecordingLogSink();
+        EngineLog.AddSink(log);
+        try
+        {
+            using var store = KeyValueStore.OpenInMemory();
+            if (kind == StoredValueKind.Text) store.SetString("LEVEL", stored);
+            else store.SetFloat("LEVEL", float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(expected, store.GetInt("LEVEL", 3));
+            Assert.Equal(expected, store.GetInt("LEVEL", 3));
+            Assert.Equal(expected == 3 ? 1 : 0, log.Entries.Count(e => e.Message.Contains("\"LEVEL\"")));
+        }
+        finally { EngineLog.RemoveSink(log); }
     }
 
     [Fact]

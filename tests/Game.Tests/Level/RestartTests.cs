@@ -81,18 +81,37 @@ public sealed class RestartTests
         Assert.DoesNotContain(world.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
-    [Fact]
-    public void Saved_units_beyond_what_the_reached_stage_holds_are_left_out_and_counted_again()
+    [Theory]
+    [InlineData(40)]
+    [InlineData(int.MaxValue)]
+    public void Saved_units_beyond_what_the_reached_stage_holds_are_kept_in_the_save_and_the_start_stays_quick(int saved)
     {
         using var world = new GameWorld(seed: s =>
         {
             s.SetInt(IS_FIRST_PLAY, 1);
-            s.SetInt(PathesData.CountKey(1), 40);
+            s.SetInt(PathesData.CountKey(1), saved);
         });
         world.ToLevel();
         int capacity = world.Level.Routes.Sum(r => r.CurrentMaxTrucksCount);
         Assert.Equal(capacity, world.UnitsPerLevel()[0]);
-        Assert.Equal(capacity, world.Store.GetInt(PathesData.CountKey(1)));
+        Assert.Equal(saved - capacity, world.Level.Pathes.WaitingCount(1));
+        Assert.Equal(saved, world.Store.GetInt(PathesData.CountKey(1)));
         Assert.Contains(world.Log.Entries, e => e.Message.Contains("found no room"));
+    }
+
+    [Fact]
+    public void Units_of_a_high_level_that_fill_the_routes_at_start_destroy_no_unit_of_another_level()
+    {
+        using var world = new GameWorld(seed: s =>
+        {
+            s.SetInt(IS_FIRST_PLAY, 1);
+            s.SetInt(PathesData.CountKey(1), 3);
+            s.SetInt(PathesData.CountKey(5), 20);
+        });
+        world.ToLevel();
+        world.RunSeconds(1);
+        Assert.Equal(3, world.Store.GetInt(PathesData.CountKey(1)));
+        Assert.Equal(20, world.Store.GetInt(PathesData.CountKey(5)));
+        Assert.Equal(23, world.UnitsPerLevel().Sum() + world.Level.Pathes.WaitingCount(1) + world.Level.Pathes.WaitingCount(5));
     }
 }

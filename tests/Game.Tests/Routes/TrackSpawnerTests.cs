@@ -117,7 +117,7 @@ public sealed class TrackSpawnerTests : IDisposable
     }
 
     [Fact]
-    public void Saved_units_that_find_no_room_are_not_made_and_the_rest_is_kept()
+    public void Saved_units_that_find_no_room_wait_still_saved_and_join_when_room_frees()
     {
         var log = new RecordingLogSink();
         EngineLog.AddSink(log);
@@ -128,9 +128,20 @@ public sealed class TrackSpawnerTests : IDisposable
             _w.NotFirstRun().Build(new Layout(Start: 2), new Layout(Start: 2));
             Assert.Equal(2, _w.Pathes.GetTracksByLevelFromAllPathes(3).Count);
             Assert.Equal(2, _w.Pathes.GetTracksByLevelFromAllPathes(1).Count);
-            Assert.Equal(2, _w.Store.GetInt(PathesData.CountKey(1)));
+            Assert.Equal(3, _w.Pathes.WaitingCount(1));
+            // A restore destroys no stored unit, of any level.
+            Assert.Equal(5, _w.Store.GetInt(PathesData.CountKey(1)));
             Assert.Equal(2, _w.Store.GetInt(PathesData.CountKey(3)));
             Assert.Single(log.Entries, e => e.Message.Contains("3 saved units of level 1 found no room"));
+
+            var leaving = _w.Pathes.GetTracksByLevelFromAllPathes(3)[0];
+            foreach (var route in _w.Pathes.TrackPathes) if (route.IscontainsTrack(leaving)) route.RemoveTrack(leaving);
+            leaving.Destroy();
+            _w.Host.RunFrames(1);
+            Assert.Equal(3, _w.Pathes.GetTracksByLevelFromAllPathes(1).Count);
+            Assert.Equal(2, _w.Pathes.WaitingCount(1));
+            Assert.Equal(5, _w.Store.GetInt(PathesData.CountKey(1)));
+            Assert.Equal(1, _w.Store.GetInt(PathesData.CountKey(3)));
         }
         finally { EngineLog.RemoveSink(log); }
     }

@@ -42,8 +42,8 @@ public sealed class IncomeTests : IDisposable
 
         Assert.True(_w.RunUntil(() => _w.Money.Money > 50));
         Assert.Equal(51, _w.Money.Money); // tier 1 at income level 0
-        using var reader = KeyValueStore.Open(file);
-        Assert.Equal("51", reader.GetString(CURRENT_MONEY, "missing"));
+        // The game holds the file; a reader beside it sees what has been committed.
+        Assert.Equal("51", SavedText(file, CURRENT_MONEY));
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class IncomeTests : IDisposable
 
         Assert.Equal(1.7999999523162842, _w.Money.Money);
         Assert.Equal("1", _w.MoneyText.Content);
-        Assert.Equal("1.79999995231628", _w.Store.GetString(CURRENT_MONEY));
+        Assert.Equal("1.7999999523162842", _w.Store.GetString(CURRENT_MONEY));
         Assert.False(item.IsShown);
         var text = Assert.Single(_w.Host.FindObjectsOfType<Text>(), t => t.GameObject.Name == "Money text");
         Assert.Equal("1.80", text.Content);
@@ -155,6 +155,8 @@ public sealed class IncomeTests : IDisposable
     [InlineData("NaN")]
     [InlineData("Infinity")]
     [InlineData("1e400")]
+    [InlineData("1,234.5")]
+    [InlineData("1.234,5")]
     public void A_stored_balance_that_is_no_amount_starts_at_zero_with_one_line_naming_the_key(string stored)
     {
         _w = new LoopWorld(new LoopWorld.Options { StartMoney = 50 }, seed: s => s.SetString(CURRENT_MONEY, stored));
@@ -164,24 +166,44 @@ public sealed class IncomeTests : IDisposable
         Assert.Equal(stored, _w.Store.GetString(CURRENT_MONEY)); // kept until the next change
     }
 
+    // Earlier versions wrote fifteen digits in the locale of the day, never with a group separator.
     [Theory]
-    [InlineData("1,234.5", 1234.5)]
-    [InlineData(" 12.25 ", 12.25)]
-    [InlineData("2.5E3", 2500)]
-    public void A_stored_balance_is_read_in_the_general_number_form(string stored, double expected)
+    [InlineData("en-US", "1234.5", 1234.5)]
+    [InlineData("de-DE", "1234.5", 1234.5)]
+    [InlineData("en-US", "1234,5", 1234.5)]
+    [InlineData("de-DE", "1234,5", 1234.5)]
+    [InlineData("fr-FR", " 12.25 ", 12.25)]
+    [InlineData("en-US", "2.5E3", 2500)]
+    [InlineData("de-DE", "2,5E+20", 2.5e20)]
+    public void A_stored_balance_reads_the_same_under_every_locale_whichever_locale_wrote_it(string culture, string stored, double expected)
     {
+        using var scope = new CultureScope(culture);
         _w = new LoopWorld(seed: s => s.SetString(CURRENT_MONEY, stored));
         Assert.Equal(expected, _w.Money.Money);
     }
 
-    [Fact]
-    public void The_balance_is_written_with_the_locale_separator()
+    [Theory]
+    [InlineData("de-DE", "en-US")]
+    [InlineData("en-US", "de-DE")]
+    [InlineData("ar-SA", "fr-FR")]
+    public void The_balance_is_written_in_one_form_that_reads_back_exactly_under_another_locale(string writer, string reader)
     {
-        using var comma = new CultureScope("de-DE");
-        _w = new LoopWorld(new LoopWorld.Options { StartMoney = 2.5 });
-        _w.Ui.AddMoney(0.25);
-        Assert.Equal("2,75", _w.Store.GetString(CURRENT_MONEY));
-        Assert.Equal(2.75.ToString("G15", CultureInfo.CurrentCulture), _w.Store.GetString(CURRENT_MONEY));
+        string file = Path.Combine(_dir, "save.db");
+        Directory.CreateDirectory(_dir);
+        using (new CultureScope(writer))
+        {
+            _w = new LoopWorld(new LoopWorld.Options { StartMoney = 1234.5 }, KeyValueStore.Open(file));
+            _w.Ui.AddMoney(0.25);
+            Assert.Equal("1234.75", _w.Store.GetString(CURRENT_MONEY));
+            _w.Dispose();
+            _w = null;
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        using (new CultureScope(reader))
+        {
+            _w = new LoopWorld(new LoopWorld.Options { StartMoney = 5 }, KeyValueStore.Open(file));
+            Assert.Equal(1234.75, _w.Money.Money);
+        }
     }
 
     [Fact]
@@ -191,5 +213,15 @@ public sealed class IncomeTests : IDisposable
         _w.Ui.AddMoney(double.NaN);
         Assert.Equal(5, _w.Money.Money);
         Assert.False(_w.Store.HasKey(CURRENT_MONEY));
+    }
+
+    private static string? SavedText(string file, string key)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT value FROM key_values WHERE key = $key";
+        cmd.Parameters.AddWithValue("$key", key);
+        return cmd.ExecuteScalar() as string;
     }
 }
