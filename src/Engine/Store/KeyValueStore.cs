@@ -18,7 +18,7 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
     private readonly SqliteStoreFile _file;
     private bool _clearAll;
     private bool _inBeforeFlush;
-    private bool _inFrame;
+    private bool _frameDriven;
     private bool _commitRequested;
     private long _retryAtTicks;
     private bool _disposed;
@@ -117,14 +117,15 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
     }
 
     /// <summary>
-    /// Asks for the pending changes to be written. Inside a frame of the host the store serves, they are
-    /// written once at the end of that frame, with the rest of the frame's changes; outside a frame, now.
-    /// Returns false when the write failed (it is tried again later) or, within a frame, when the last one did.
+    /// Asks for the pending changes to be written. Once the host the store serves runs frames, they are written
+    /// once at the end of the frame, with the rest of that frame's changes (a flush between two frames joins the
+    /// next one; disposing the store writes what is left); before that, now. Returns false when the write failed
+    /// (it is tried again later) or, when it waits for the frame's end, when the last one did.
     /// </summary>
     public bool Flush()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (!_inFrame) return Commit();
+        if (!_frameDriven) return Commit();
         _commitRequested = true;
         return WriteProblem is null;
     }
@@ -167,11 +168,10 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
         return true;
     }
 
-    void IEngineSystem.OnBeginFrame() => _inFrame = true;
+    void IEngineSystem.OnBeginFrame() => _frameDriven = true;
 
     void IEngineSystem.OnEndOfFrame()
     {
-        _inFrame = false;
         if (_disposed) return;
         bool retryDue = WriteProblem is not null && Environment.TickCount64 >= _retryAtTicks;
         if (_commitRequested && (WriteProblem is null || retryDue)) Commit();

@@ -34,7 +34,8 @@ public sealed class CameraManagerTests
         s.ArenaButton.OnClick.Invoke();
         Assert.Equal(0, s.Manager.CurrentCameraPointIndex);
         Assert.Equal(0, s.Store.GetInt(CameraManager.CURRENT_CAMERA_POINT_INDEX, -1));
-        Assert.Equal(0, s.Store.PendingChangeCount); // flushed at once
+        s.Host.RunFrames(1);
+        Assert.Equal(0, s.Store.PendingChangeCount); // committed with the frame of the click
 
         s.Seconds(0.5);
         Assert.False(s.CameraAt(0));

@@ -73,6 +73,7 @@ public sealed class TrackPathTests : IDisposable
         for (int level = 1; level <= 5; level++) Assert.Equal(0, _w.Store.GetInt(PathesData.CountKey(level), -1));
         Assert.Equal(4, _w.Store.GetInt("PATH_0_CURRENT_MAX_TRUCKS_COUNT"));
         Assert.Equal(2, _w.Store.GetInt("PATH_1_CURRENT_MAX_TRUCKS_COUNT"));
+        _w.Host.RunFrames(1);
         Assert.Equal(0, _w.Store.PendingChangeCount);
     }
 

@@ -114,7 +114,8 @@ public sealed class WelcomeBackSceneTests : IDisposable
         w.Host.Time.TimeScale = 0;
         double paid = w.Money + coins;
         w.Panel!.collectButton!.OnClick.Invoke();
-        // The save as the crash leaves it: no quit, no closing flush.
+        // The claim is committed with the frame of the press; the save as a crash right after leaves it.
+        w.Host.RunFrames(1);
         var crashed = w.CopySave();
         _copies.Add(crashed);
 
