@@ -9,9 +9,6 @@ namespace Engine;
 /// </summary>
 public sealed class KeyValueStore : IDisposable, IEngineSystem
 {
-    /// <summary>How long a failed write waits before it is tried again.</summary>
-    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
-
     private readonly Dictionary<string, StoredValue> _values;
     private readonly HashSet<string> _dirtyKeys = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
@@ -63,6 +60,9 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
 
     /// <summary>Transactions written to the file so far.</summary>
     public long CommitCount { get; private set; }
+
+    /// <summary>How long the frames wait after a failed write before they try again.</summary>
+    public TimeSpan RetryAfter { get; set; } = TimeSpan.FromSeconds(1);
 
     /// <summary>Why the last write failed, while the changes wait in memory for the next try; null when all is written.</summary>
     public string? WriteProblem { get; private set; }
@@ -157,7 +157,9 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
             if (WriteProblem is null)
                 EngineLog.Error($"Could not write the save file '{_file.FilePath ?? "(memory)"}': {ex.Message}. Progress is kept in memory and written as soon as the file takes it.");
             WriteProblem = ex.Message;
-            _retryAtTicks = Environment.TickCount64 + (long)RetryInterval.TotalMilliseconds;
+            // Still wanted: the frames try again after a pause.
+            _commitRequested = true;
+            _retryAtTicks = Environment.TickCount64 + (long)RetryAfter.TotalMilliseconds;
             return false;
         }
         _dirtyKeys.Clear();
