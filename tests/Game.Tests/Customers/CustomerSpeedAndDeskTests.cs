@@ -35,7 +35,7 @@ public sealed class CustomerSpeedAndDeskTests
     [Fact]
     public void Called_to_a_desk_at_double_speed_then_the_boost_sets_the_plain_boosted_pace()
     {
-        using var world = new ShopWorld();
+        using var world = new ShopWorld(store: ShopWorld.StoreWithOpenDesks(1));
         world.RunSeconds(20);
         world.Controller.ProvideCustomerWithFood(0);
         var called = world.Desks[0].currentCustomer!;
