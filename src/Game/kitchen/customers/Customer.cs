@@ -63,6 +63,7 @@ public sealed class Customer : Component
     // the crowd is reused, and a reused figure must follow the boost as a new one does.
     protected override void OnEnable()
     {
+        if (_navigationAgent is null) return; // refused at creation: its one error line is enough
         SetSpeed(baseSpeed * GlobalSpeedController.SpeedModifier);
         GlobalSpeedController.OnSpeedChanged += OnSpeedChanged;
     }
