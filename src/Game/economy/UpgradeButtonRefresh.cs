@@ -57,7 +57,12 @@ internal sealed class UpgradeButtonRefresh(UIManager ui)
 
     private void AddTrackState()
     {
-        if (!ui.pathesData.IsAnyPathEvailable()) ui.addTrackButton.SetCannotBeActiveBecauseOfArenaNotUpgradedEnought();
+        if (!ui.pathesData.IsAnyPathEvailable())
+        {
+            // At the last stage the arena button shows MAX: only a merge can free a place now.
+            if (ui.gameBalanceManager.IsArenaMaxed) ui.addTrackButton.SetRoutesFullAtLastStage();
+            else ui.addTrackButton.SetCannotBeActiveBecauseOfArenaNotUpgradedEnought();
+        }
         else if (ui.moneyCounter.IsMoneyEnought(ui.gameBalanceManager.TruckSpawnGradeCost)) ui.addTrackButton.ActivateButton();
         else ui.addTrackButton.DeactivateButton();
     }

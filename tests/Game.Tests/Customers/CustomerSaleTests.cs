@@ -67,7 +67,7 @@ public sealed class CustomerSaleTests
     [Fact]
     public void A_customer_still_walking_to_the_desk_is_served_at_once_and_turns_to_the_exit()
     {
-        using var world = new ShopWorld();
+        using var world = new ShopWorld(store: ShopWorld.StoreWithOpenDesks(1));
         world.RunSeconds(20);
         var desk = world.Desks[1];
         world.Controller.ProvideCustomerWithFood(1);

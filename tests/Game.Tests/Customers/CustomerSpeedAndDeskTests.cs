@@ -35,7 +35,7 @@ public sealed class CustomerSpeedAndDeskTests
     [Fact]
     public void Called_to_a_desk_at_double_speed_then_the_boost_sets_the_plain_boosted_pace()
     {
-        using var world = new ShopWorld();
+        using var world = new ShopWorld(store: ShopWorld.StoreWithOpenDesks(1));
         world.RunSeconds(20);
         world.Controller.ProvideCustomerWithFood(0);
         var called = world.Desks[0].currentCustomer!;
@@ -50,6 +50,37 @@ public sealed class CustomerSpeedAndDeskTests
 
         GlobalSpeedController.SwitchBoost(1f, false);
         Assert.Equal(ShopWorld.SPEED, called.Agent.Speed);
+    }
+
+    [Fact]
+    public void A_customer_taken_again_from_the_pool_follows_the_boost_until_it_is_released_again()
+    {
+        using var world = new ShopWorld();
+        world.RunSeconds(20);
+        var served = world.Desks[0].currentCustomer!;
+        world.Controller.ProvideCustomerWithFood(0);
+        Assert.True(world.RunUntil(() => !served.GameObject.ActiveSelf, 15), "never reached a release area");
+
+        var reused = world.Controller.CreateNewCustomer();
+        Assert.Same(served, reused);
+        reused.PlaceAt(world.Entrances[0].Position);
+        reused.GoToWaitPoint(world.Points[^1].Transform.Position);
+        Assert.Equal(ShopWorld.SPEED, reused.Agent.Speed);
+        GlobalSpeedController.SwitchBoost(2f, true);
+        Assert.Equal(ShopWorld.SPEED * 2, reused.Agent.Speed);
+        GlobalSpeedController.SwitchBoost(1f, false);
+        Assert.Equal(ShopWorld.SPEED, reused.Agent.Speed);
+
+        reused.Release();
+        GlobalSpeedController.SwitchBoost(2f, true);
+        Assert.Equal(0f, reused.Agent.Speed);
+
+        // Taken once more during the boost: boosted from the start, and back to the base pace when it ends.
+        Assert.Same(reused, world.Controller.CreateNewCustomer());
+        reused.GoToWaitPoint(world.Points[^1].Transform.Position);
+        Assert.Equal(ShopWorld.SPEED * 2, reused.Agent.Speed);
+        GlobalSpeedController.SwitchBoost(1f, false);
+        Assert.Equal(ShopWorld.SPEED, reused.Agent.Speed);
     }
 
     [Fact]

@@ -26,6 +26,8 @@ internal sealed class ShopWorld : IDisposable
     public sealed class Options
     {
         public int Desks = 3;
+        /// <summary>Desk positions across the counter; by default a row 4 apart, desk 0 on the left.</summary>
+        public List<float>? DeskX;
         /// <summary>Queue point positions; by default a block of 16 in front of the desks.</summary>
         public List<Vector3>? QueuePoints;
         public bool ReleaseAreas = true;
@@ -66,8 +68,9 @@ internal sealed class ShopWorld : IDisposable
         new GameObject(Host, "Game Manager").AddComponent<GameManager>();
 
         var lookAt = Node("Look At", new Vector3(0, 0, 8), null);
-        for (int i = 0; i < options.Desks; i++)
-            Desks.Add(Node($"Desk {i}", new Vector3(-4 + 4 * i, 0, 4), null).GameObject.AddComponent<DeskPoint>());
+        var deskX = options.DeskX ?? Enumerable.Range(0, options.Desks).Select(i => -4f + 4f * i).ToList();
+        for (int i = 0; i < deskX.Count; i++)
+            Desks.Add(Node($"Desk {i}", new Vector3(deskX[i], 0, 4), null).GameObject.AddComponent<DeskPoint>());
 
         var queue = Node("Queue", Vector3.Zero, null);
         foreach (var p in options.QueuePoints ?? Block(16))
@@ -110,6 +113,14 @@ internal sealed class ShopWorld : IDisposable
     public List<Customer> ActiveCustomers() => Host.FindObjectsOfType<Customer>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
 
     public List<Customer> Crowd() => Controller.Customers.Where(c => !c.IsWaitingFood && !c.IsMoving && c.GameObject.ActiveInHierarchy).ToList();
+
+    /// <summary>A store whose saved highest open desk is <paramref name="openIndex"/>.</summary>
+    public static KeyValueStore StoreWithOpenDesks(int openIndex)
+    {
+        var store = KeyValueStore.OpenInMemory();
+        store.SetString(CustomersController.DESK_INDEX_KEY, SavedValueCodec.Encode(openIndex));
+        return store;
+    }
 
     public int TakenPoints => Points.Count(p => !p.IsEmpty);
 

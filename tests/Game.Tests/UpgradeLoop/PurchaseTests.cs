@@ -62,6 +62,23 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(1e6, _w.Money.Money);
     }
 
+    [Theory]
+    [InlineData(0, "Routes full:\nupgrade\nthe arena", true)]
+    [InlineData(1, "Routes full:\nupgrade\nthe arena", true)]
+    [InlineData(2, "Routes full:\nmerge to\nfree room", false)] // the last stage: the arena button shows MAX
+    public void The_routes_full_notice_points_at_what_the_player_can_still_do(int arenaLevel, string notice, bool arrowToArena)
+    {
+        _w = new LoopWorld(new LoopWorld.Options { StartMoney = 1e6, Routes = [new Layout(Start: 2, Max: 6)] },
+            seed: s => s.SetInt(ARENA_LEVEL, arenaLevel));
+        Assert.Equal(arenaLevel == 2, Shown(_w.Arena.maxedText));
+        var b = _w.AddTrack;
+        Assert.False(b.button!.Interactable);
+        var shown = b.button.GameObject.GetComponentsInChildren<Engine.UI.Text>().Where(t => t.GameObject.ActiveInHierarchy && t.Name != "Key");
+        Assert.Equal([notice], shown.Select(t => t.Content));
+        Assert.Equal(arrowToArena, Shown(b.cannotbeInactiveBecauseOfArenaArrowIcon));
+        Assert.False(b.adsButton!.lastDesiredShowResult);
+    }
+
     [Fact]
     public void The_unit_that_fills_the_last_place_blocks_the_button_at_once()
     {

@@ -8,7 +8,7 @@ namespace Constants.Queue;
 /// <summary>
 /// A walking figure of the shop: arrives at a queue point, stands in the crowd, is called to a desk at double
 /// speed, takes a food pack and walks to an exit, where a release area sends it back to the pool. Its walk
-/// follows the global speed; each destination produces exactly one arrival.
+/// follows the global speed while it is switched on; each destination produces exactly one arrival.
 /// </summary>
 public sealed class Customer : Component
 {
@@ -55,10 +55,16 @@ public sealed class Customer : Component
         animator = GetComponent<Animator>();
         _navigationAgent = GetComponent<NavigationAgent>()
             ?? throw DesignerDataCheck.Fail(this, nameof(NavigationAgent), "a customer figure needs a navigation agent on its root");
-        SetSpeed(baseSpeed * GlobalSpeedController.SpeedModifier);
         FaceLookAtPoint();
         foodPack?.SetActive(false);
-        // Only at creation: a figure reused from the pool takes the pace whenever it gets a new destination.
+    }
+
+    // Each time the figure is switched on, at creation and whenever it is taken again from the pool: most of
+    // the crowd is reused, and a reused figure must follow the boost as a new one does.
+    protected override void OnEnable()
+    {
+        if (_navigationAgent is null) return; // refused at creation: its one error line is enough
+        SetSpeed(baseSpeed * GlobalSpeedController.SpeedModifier);
         GlobalSpeedController.OnSpeedChanged += OnSpeedChanged;
     }
 

@@ -187,10 +187,17 @@ public sealed class CustomersController : StaticInstance<CustomersController>
         return _crowd.Count == 0 ? null : _crowd[Host.Random.Range(0, _crowd.Count)];
     }
 
-    /// <summary>One sale at a desk: its customer leaves with food, a crowd customer is called to it, a new one walks in.</summary>
+    /// <summary>
+    /// One sale at a desk: its customer leaves with food, a crowd customer is called to it, a new one walks in.
+    /// A sale for a desk that is still closed is shown at the nearest open desk instead.
+    /// </summary>
     public void ProvideCustomerWithFood(int deskIndex)
     {
-        var desk = deskPoints[ClampDesk(deskIndex, "A sale for desk")];
+        // A route can serve a desk that only a later merge opens. The income is paid already and the customers
+        // are there to show each sale, so it shows at an open desk: dropping it would hide the sale, and holding
+        // it back for the closed desk would pile sales up until a merge that may be far off.
+        var desk = NearestOpenDesk(deskPoints[ClampDesk(deskIndex, "A sale for desk")]);
+        if (desk is null) return;
         var served = desk.currentCustomer;
         if (served is null || served.IsDestroyed || !served.GameObject.ActiveInHierarchy) served = GetAnyCustomerFromCrowd();
         else desk.currentCustomer = null;
@@ -214,6 +221,25 @@ public sealed class CustomersController : StaticInstance<CustomersController>
     }
 
     private void InviteNewCustomers() => Arrive();
+
+    /// <summary>The desk itself when open, else the open desk standing nearest to it (the earlier one on a tie).</summary>
+    private DeskPoint? NearestOpenDesk(DeskPoint desk)
+    {
+        if (desk.IsPurchased) return desk;
+        DeskPoint? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var open in deskPoints)
+        {
+            if (!open.IsPurchased) continue;
+            float d = Vector3.Distance(open.Transform.Position, desk.Transform.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = open;
+            }
+        }
+        return best;
+    }
 
     /// <summary>Opens the next desk when fewer than <paramref name="openIndex"/> + 1 are open; one call opens at most one.</summary>
     public void OpenDesk(int openIndex)

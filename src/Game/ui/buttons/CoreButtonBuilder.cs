@@ -24,12 +24,20 @@ public static class CoreButtonBuilder
         var parts = Card(parent, style, position);
         var notice = Notice(parts.Card, "NoRoomText", "Routes full:\nupgrade\nthe arena", new Vector2(-12, -4));
         var pointer = Pointer(parts.Card, new Vector2(72, -4));
+        // Without the arrow beside it, centred on the card.
+        var lastStage = Notice(parts.Card, "NoRoomLastStageText", "Routes full:\nmerge to\nfree room", new Vector2(0, -4));
         return Finish<AddTrackButton>(parts, b =>
         {
             b.levelText = parts.Level;
             b.cannotbeActiveBecauseOfArenaText = notice;
             b.cannotbeInactiveBecauseOfArenaArrowIcon = pointer;
-        }, () => { notice.GameObject.SetActive(false); pointer.GameObject.SetActive(false); });
+            b.routesFullAtLastStageText = lastStage;
+        }, () =>
+        {
+            notice.GameObject.SetActive(false);
+            pointer.GameObject.SetActive(false);
+            lastStage.GameObject.SetActive(false);
+        });
     }
 
     public static T Leveled<T>(Transform parent, CoreButtonStyle style, Vector2 position) where T : LevelUpgradeButton, new()
