@@ -73,7 +73,23 @@ public sealed class EventLog : IDisposable
     /// <summary>Writes events, their parameters already in <see cref="ToJson"/> form, in one transaction.</summary>
     public void Append(string sink, IReadOnlyList<(string Name, string ParametersJson)> events)
     {
-        if (events.Count == 0) return;
+        if (events.Count == 0 || _refusesWrites) return;
+        try
+        {
+            Write(sink, events);
+        }
+        catch (SqliteException ex)
+        {
+            // A full disk or a read-only file costs the records, never the game or its save.
+            _refusesWrites = true;
+            EngineLog.Warning($"The event log '{FilePath ?? "(memory)"}' takes no writes ({ex.Message}); the events of the rest of this run are not recorded.");
+        }
+    }
+
+    private bool _refusesWrites;
+
+    private void Write(string sink, IReadOnlyList<(string Name, string ParametersJson)> events)
+    {
         using var tx = _connection.BeginTransaction();
         using var cmd = _connection.CreateCommand();
         cmd.Transaction = tx;

@@ -36,6 +36,20 @@ public static class GameSettingsLoader
 
     private static GameSettings ReadFile(string path)
     {
+        try
+        {
+            return ReadJson(path);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or FormatException or JsonException)
+        {
+            // Bytes that are not UTF-8, or an escaped lone surrogate, fail only when a text is read out.
+            EngineLog.Warning($"Settings file '{path}' holds text that is not valid UTF-8 ({ex.GetType().Name}); using the default settings.");
+            return GameSettings.Default;
+        }
+    }
+
+    private static GameSettings ReadJson(string path)
+    {
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

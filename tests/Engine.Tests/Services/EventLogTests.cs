@@ -22,6 +22,36 @@ public class EventLogTests
     }
 
     [Fact]
+    public void A_log_file_that_takes_no_writes_costs_the_records_with_one_line_never_an_error()
+    {
+        using var dir = new Engine.Tests.Store.TempFolder();
+        string path = dir.File("events.db");
+        using (EventLog.Open(path)) { }
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "CREATE TRIGGER full BEFORE INSERT ON recorded_events BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END";
+            cmd.ExecuteNonQuery();
+        }
+        var lines = new RecordingLogSink();
+        EngineLog.AddSink(lines);
+        try
+        {
+            using var log = EventLog.Open(path);
+            var sink = new RecordingAnalyticsSink(log);
+            for (int i = 0; i < 3; i++)
+            {
+                sink.ReportEvent("level_start", new KeyValuePair<string, object>[] { new("level_number", i) });
+                sink.SendBufferedEvents();
+            }
+            Assert.Empty(log.ReadAll());
+            Assert.Single(lines.Entries, e => e.Message.Contains("takes no writes"));
+        }
+        finally { EngineLog.RemoveSink(lines); }
+    }
+
+    [Fact]
     public void A_value_of_a_type_events_cannot_carry_is_refused_at_the_call()
     {
         using var log = EventLog.OpenInMemory();
