@@ -82,7 +82,7 @@ public sealed class EventLog : IDisposable
         {
             // A full disk or a read-only file costs the records, never the game or its save.
             _refusesWrites = true;
-            EngineLog.Warning($"The event log '{FilePath ?? "(memory)"}' takes no writes ({ex.Message}); the events of the rest of this run are not recorded.");
+            EngineLog.Warning($"The event log '{FilePath ?? "(memory)"}' takes no writes ({ex.Message.TrimEnd('.')}); the events of the rest of this run are not recorded.");
         }
     }
 

@@ -18,6 +18,7 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
     private bool _frameDriven;
     private bool _commitRequested;
     private long _retryAtTicks;
+    private long _checkpointAtTicks;
     private bool _disposed;
 
     private KeyValueStore(SqliteStoreFile file)
@@ -60,6 +61,12 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
 
     /// <summary>Transactions written to the file so far.</summary>
     public long CommitCount { get; private set; }
+
+    /// <summary>
+    /// The longest a commit waits before the log it went to is synced into the database: what a power cut or a
+    /// crash of the system (not of the game) can cost at most.
+    /// </summary>
+    public TimeSpan DurableWithin { get; set; } = TimeSpan.FromSeconds(5);
 
     /// <summary>How long the frames wait after a failed write before they try again.</summary>
     public TimeSpan RetryAfter { get; set; } = TimeSpan.FromSeconds(1);
@@ -155,7 +162,7 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
         catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
         {
             if (WriteProblem is null)
-                EngineLog.Error($"Could not write the save file '{_file.FilePath ?? "(memory)"}': {ex.Message}. Progress is kept in memory and written as soon as the file takes it.");
+                EngineLog.Error($"Could not write the save file '{_file.FilePath ?? "(memory)"}': {ex.Message.TrimEnd('.')}. Progress is kept in memory and written as soon as the file takes it.");
             WriteProblem = ex.Message;
             // Still wanted: the frames try again after a pause.
             _commitRequested = true;
@@ -165,9 +172,20 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
         _dirtyKeys.Clear();
         _clearAll = false;
         CommitCount++;
+        CheckpointWhenDue();
         if (WriteProblem is not null) EngineLog.Info($"The save file '{_file.FilePath}' takes writes again; every change kept meanwhile is written.");
         WriteProblem = null;
         return true;
+    }
+
+    private void CheckpointWhenDue()
+    {
+        long now = Environment.TickCount64;
+        if (now < _checkpointAtTicks) return;
+        _checkpointAtTicks = now + (long)DurableWithin.TotalMilliseconds;
+        // The commit itself is safe in the log already; a checkpoint that fails is only tried again later.
+        try { _file.Checkpoint(); }
+        catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex)) { }
     }
 
     void IEngineSystem.OnBeginFrame() => _frameDriven = true;

@@ -107,6 +107,15 @@ internal sealed class SqliteStoreFile : IDisposable
         _upsert.ExecuteNonQuery();
     }
 
+    /// <summary>
+    /// Copies the log into the database and empties it, which also gives its disk space back. With synchronous=NORMAL this is where
+    /// the log reaches the disk for good, so how often it runs bounds what a power cut can take.
+    /// </summary>
+    public void Checkpoint()
+    {
+        if (FilePath is not null) Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+    }
+
     public static bool IsStorageFailure(Exception ex) =>
         ex is SqliteException or IOException or UnauthorizedAccessException;
 
