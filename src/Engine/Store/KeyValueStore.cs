@@ -18,7 +18,7 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
     private bool _frameDriven;
     private bool _commitRequested;
     private long _retryAtTicks;
-    private long _checkpointAtTicks;
+    private long? _checkpointedAtTicks;
     private bool _disposed;
 
     private KeyValueStore(SqliteStoreFile file)
@@ -181,8 +181,8 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
     private void CheckpointWhenDue()
     {
         long now = Environment.TickCount64;
-        if (now < _checkpointAtTicks) return;
-        _checkpointAtTicks = now + (long)DurableWithin.TotalMilliseconds;
+        if (_checkpointedAtTicks is { } last && now - last < (long)DurableWithin.TotalMilliseconds) return;
+        _checkpointedAtTicks = now;
         // The commit itself is safe in the log already; a checkpoint that fails is only tried again later.
         try { _file.Checkpoint(); }
         catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex)) { }
