@@ -12,7 +12,7 @@ namespace Game.Tests.Level;
 /// restart must open a whole file and give back exactly the state of the commit before: no purchase paid and
 /// lost, no unit lost or made twice, no merge paid and not made.
 /// </summary>
-public sealed class CommitCrashTests
+public sealed class CommitCrashTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const int START_UNITS = 2;
 
@@ -73,6 +73,7 @@ public sealed class CommitCrashTests
             Assert.Contains(boundaries, b => b.Before.JournalRemoved);
 
             foreach (var (folder, before) in boundaries) RestartAndCheck(folder, before, content);
+            output.WriteLine($"{boundaries.Count} commits, each crashed before and restarted");
         }
         finally
         {
