@@ -161,9 +161,10 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
         }
         catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
         {
+            string problem = StoreFailureText.Of(ex);
             if (WriteProblem is null)
                 EngineLog.Error($"Could not write the save file '{_file.FilePath ?? "(memory)"}': {ex.Message.TrimEnd('.')}. Progress is kept in memory and written as soon as the file takes it.");
-            WriteProblem = ex.Message;
+            WriteProblem = problem;
             // Still wanted: the frames try again after a pause.
             _commitRequested = true;
             _retryAtTicks = Environment.TickCount64 + (long)RetryAfter.TotalMilliseconds;

@@ -154,7 +154,7 @@ internal static class StoreFileOpener
         {
             if (file is null) connection.Dispose();
             else file.Dispose();
-            throw new StoreUnavailableException(folder, "the save file cannot be written (" + ex.Message + ")", ex);
+            throw new StoreUnavailableException(folder, "the save file cannot be written (" + ex.Message.TrimEnd('.') + ")", ex);
         }
     }
 

@@ -121,6 +121,7 @@ public sealed class StoreSafetyTests
     {
         using var dir = new TempFolder();
         string path = dir.File("save.db");
+        var log = Listen();
         using var host = new GameHost(new ManualClock());
         var store = KeyValueStore.Open(path);
         store.RetryAfter = TimeSpan.Zero;
@@ -132,6 +133,7 @@ public sealed class StoreSafetyTests
         store.Flush();
         host.RunFrames(1);
         Assert.Contains("disk says no", store.WriteProblem);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Progress is kept in memory"));
         Assert.Equal(5, store.GetInt("COINS"));
         store.SetInt("COINS", 6);
         host.RunFrames(3);
@@ -141,6 +143,18 @@ public sealed class StoreSafetyTests
         host.RunFrames(1);
         Assert.Null(store.WriteProblem);
         Assert.Equal("6", Scalar(path, "SELECT value FROM key_values WHERE key = 'COINS'"));
+        EngineLog.RemoveSink(log);
+    }
+
+    [Theory]
+    [InlineData(13, "the disk is full")]
+    [InlineData(8, "the save file is read-only")]
+    [InlineData(10, "the disk cannot be written (an I/O error)")]
+    [InlineData(19, "constraint failed")]
+    public void A_failed_write_is_told_to_the_player_in_words_they_can_act_on(int code, string shown)
+    {
+        var message = code switch { 10 => "an I/O error.", 19 => "constraint failed.", _ => "SQLite Error " + code + "." };
+        Assert.Equal(shown, StoreFailureText.Of(new SqliteException(message, code)));
     }
 
     [Fact]
