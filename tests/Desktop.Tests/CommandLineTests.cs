@@ -71,6 +71,9 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--frames", "5", "--screenshot", "frame.png")]
     [InlineData("--screenshot", "frame.bmp")]
     [InlineData("--scene", "nowhere")]
+    [InlineData("--autoplay", "lazy")]
+    [InlineData("--autoplay", "greedy", "--scene", "shop")]
+    [InlineData("--autoplay", "idle", "--simulate", "1")]
     public void Bad_options_print_the_usage_and_fail(params string[] args)
     {
         var result = ProgramRunner.Run(args);
@@ -83,6 +86,7 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData("--help", "--data-dir")]
+    [InlineData("--help", "--autoplay")]
     [InlineData("--version", "0.1.0")]
     public void Information_options_print_and_succeed(string option, string expected)
     {
