@@ -123,6 +123,30 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
         _clearAll = true;
     }
 
+    /// <summary>Every key with its kind and value as held now, in key order.</summary>
+    public IReadOnlyList<StoredEntry> Entries() =>
+        _values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => StoredEntry.Of(p.Key, p.Value)).ToList();
+
+    /// <summary>Replaces everything the store holds with the entries; the next commit writes it as one transaction.</summary>
+    public void ReplaceAll(IEnumerable<StoredEntry> entries)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var list = entries.ToList();
+        DeleteAll();
+        foreach (var e in list) Set(e.Key, e.Value);
+    }
+
+    /// <summary>
+    /// Writes what is committed to a new database file with SQLite's online backup: a consistent copy, never a
+    /// copy of a live file. Commits what is pending first, so the copy holds the store as it is now.
+    /// </summary>
+    public void BackupTo(string path)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Commit();
+        _file.BackupTo(path);
+    }
+
     /// <summary>
     /// Asks for the pending changes to be written. Once the host the store serves runs frames, they are written
     /// once at the end of the frame, with the rest of that frame's changes (a flush between two frames joins the

@@ -116,6 +116,29 @@ internal sealed class SqliteStoreFile : IDisposable
         if (FilePath is not null) Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
     }
 
+    public void BackupTo(string path)
+    {
+        using var target = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        target.Open();
+        _connection.BackupDatabase(target);
+    }
+
+    /// <summary>The entries of a store file, read without changing it; null when it is no store file.</summary>
+    public static Dictionary<string, StoredValue>? ReadFile(string path)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            connection.Open();
+            var values = StoredRows.Read(connection, out _, out bool brokeOff);
+            return brokeOff ? null : values;
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+
     public static bool IsStorageFailure(Exception ex) =>
         ex is SqliteException or IOException or UnauthorizedAccessException;
 

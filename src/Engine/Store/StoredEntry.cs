@@ -1,0 +1,27 @@
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>One key of the store with its storage kind and value, exactly as stored: what save codes and backups carry.</summary>
+public readonly record struct StoredEntry(string Key, StoredValueKind Kind, int Int, float Float, string? Text)
+{
+    public static StoredEntry OfInt(string key, int value) => new(key, StoredValueKind.Int, value, 0f, null);
+    public static StoredEntry OfFloat(string key, float value) => new(key, StoredValueKind.Float, 0, value, null);
+    public static StoredEntry OfText(string key, string value) => new(key, StoredValueKind.Text, 0, 0f, value);
+
+    internal static StoredEntry Of(string key, StoredValue v) => new(key, v.Kind, v.Int, v.Float, v.Text);
+
+    internal StoredValue Value => Kind switch
+    {
+        StoredValueKind.Int => StoredValue.OfInt(Int),
+        StoredValueKind.Float => StoredValue.OfFloat(Float),
+        _ => StoredValue.OfText(Text ?? ""),
+    };
+
+    public override string ToString() => Kind switch
+    {
+        StoredValueKind.Int => $"{Key} = {Int.ToString(CultureInfo.InvariantCulture)}",
+        StoredValueKind.Float => $"{Key} = {Float.ToString("R", CultureInfo.InvariantCulture)}",
+        _ => $"{Key} = \"{Text}\"",
+    };
+}
