@@ -35,7 +35,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _transparent.Clear();
         var renderers = registry.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
             if (r.IsDestroyed || !r.HasVisibleSize) continue;
