@@ -80,13 +80,12 @@ public class UiFrameBenchmarks
         return hits;
     }
 
-    [Benchmark(Description = "frame with 200 elements: input pass + the renderer's rebuild")]
+    [Benchmark(Description = "frame with 200 elements: the one layout pass and the pointer")]
     public int FrameWithInterface()
     {
         var p = _points[_frame++ & 63];
         _host.Input.SetPointer(p, (_frame & 8) != 0);
         _host.RunFrame(1f / 60f);
-        _ui.Rebuild();
         return _ui.DrawCommands.Length;
     }
 }

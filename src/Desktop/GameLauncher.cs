@@ -134,8 +134,7 @@ public static class GameLauncher
             if (window.FrameTimes is { Count: > 0 } times)
             {
                 // The loading scene and the frame that builds the level are start-up, not play.
-                var (update, draw) = times.Medians(skipFirst: Math.Min(240, times.Count / 2));
-                EngineLog.Info($"Median CPU time over {times.Count} frames: update {update:F3} ms, drawing {draw:F3} ms.");
+                EngineLog.Info(times.Summary(skipFirst: Math.Min(240, times.Count / 2)).ToString());
             }
             if (options.ScreenshotPath is not null)
                 EngineLog.Info($"Wrote the screenshot to {Path.GetFullPath(options.ScreenshotPath)} after {window.FramesRun} frames.");

@@ -41,6 +41,9 @@ internal sealed class LitMaterial : IDisposable
         }
         """;
 
+    /// <summary>Where the sun shines from, in world space.</summary>
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.4f, 0.9f, -0.8f));
+
     private readonly Shader _shader;
     private Material _material;
 
@@ -49,8 +52,7 @@ internal sealed class LitMaterial : IDisposable
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(_shader))
             throw new WindowUnavailableException("The graphics driver could not compile the scene shader (OpenGL 3.3 is needed).");
-        var sun = Vector3.Normalize(new Vector3(0.4f, 0.9f, -0.8f));
-        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "sunDirection"), sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "sunDirection"), SunDirection, ShaderUniformDataType.Vec3);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
     }

@@ -32,6 +32,9 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
 
+    /// <summary>Per shape, the matrix that maps the raw mesh into the shape's unit form.</summary>
+    public IReadOnlyList<Matrix4x4> Fits => _fit;
+
     /// <summary>Maps the raw mesh into the shape's unit form.</summary>
     public Matrix4x4 Fit(PrimitiveShape shape) => _fit[(int)shape];
 

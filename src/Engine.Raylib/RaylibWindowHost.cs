@@ -15,6 +15,12 @@ public sealed class RaylibWindowHost
     /// <summary>A paused window only keeps its picture and hears its events; it need not draw often.</summary>
     public const int PausedFrameRate = 15;
 
+    /// <summary>
+    /// With a screenshot, also write the same frame drawn one shape per call to this path: the picture the
+    /// instanced drawing must match.
+    /// </summary>
+    public const string REFERENCE_SHOT_VARIABLE = "TRAYDASH_REFERENCE_SHOT";
+
     private readonly List<IOverlayRenderer> _overlays = new();
     private readonly WindowOptions _options;
 
@@ -46,6 +52,14 @@ public sealed class RaylibWindowHost
         var sorted = _overlays.OrderBy(o => o.Order).ToList();
         _overlays.Clear();
         _overlays.AddRange(sorted);
+    }
+
+    private void SaveReferenceShot(GameHost host, SceneRenderer scene, string path, bool pause)
+    {
+        scene.Draw(host, oneByOne: true);
+        foreach (var overlay in _overlays) overlay.Draw(host);
+        if (pause) PausedBanner.Draw();
+        ScreenCapture.SavePng(path);
     }
 
     /// <summary>Opens the window, runs until it closes, the game quits or the frame limit is reached, then closes it.</summary>
@@ -155,8 +169,13 @@ public sealed class RaylibWindowHost
             foreach (var overlay in _overlays) overlay.Draw(host);
             if (pause) PausedBanner.Draw();
             // Up to here the CPU has only queued the drawing; ending the frame waits for the GPU and the frame cap.
-            else FrameTimes?.Add(Stopwatch.GetElapsedTime(start, drawStart), Stopwatch.GetElapsedTime(drawStart));
-            if (last && _options.ScreenshotPath is { } path) ScreenCapture.SavePng(path);
+            else FrameTimes?.Add(Stopwatch.GetElapsedTime(start, drawStart), Stopwatch.GetElapsedTime(drawStart), scene.DrawCalls);
+            if (last && _options.ScreenshotPath is { } path)
+            {
+                ScreenCapture.SavePng(path);
+                if (Environment.GetEnvironmentVariable(REFERENCE_SHOT_VARIABLE) is { Length: > 0 } reference)
+                    SaveReferenceShot(host, scene, reference, pause);
+            }
             Raylib.EndDrawing();
             if (FramesDrawn == 1) FirstFrameDrawn?.Invoke();
             if (last) break;

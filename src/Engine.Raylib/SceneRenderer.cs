@@ -4,78 +4,70 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws every enabled <see cref="MeshRenderer"/> through the main camera: opaque shapes first,
-/// then see-through ones from far to near so they blend over what is behind them.
+/// Draws every enabled <see cref="MeshRenderer"/> the main camera can see: one instanced call per shape for the
+/// solid ones, then the see-through ones from far to near (in runs of one shape) so they blend over what is behind.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Color FallbackBackground = new(0.55f, 0.75f, 0.95f);
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private static readonly PrimitiveShape[] Shapes = Enum.GetValues<PrimitiveShape>();
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitMaterial _material = new();
-    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
-    private readonly Comparison<(MeshRenderer Renderer, float Distance)> _farthestFirst =
-        static (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly InstancedLitMaterial _instanced = new();
+    private readonly SceneDrawList _list;
+    private readonly OneByOneSceneDraw _oneByOne;
 
-    public void Draw(GameHost host)
+    public SceneRenderer()
+    {
+        _list = new SceneDrawList(_meshes.Fits);
+        _oneByOne = new OneByOneSceneDraw(_meshes, _material);
+    }
+
+    /// <summary>Draw calls the last frame's scene took.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <param name="oneByOne">
+    /// Every shape in a call of its own, with no culling: the plain way, kept as the reference picture the
+    /// instanced drawing is checked against.
+    /// </param>
+    public void Draw(GameHost host, bool oneByOne = false)
     {
         var registry = RenderRegistry.Of(host);
         var camera = registry.MainCamera;
         Raylib.ClearBackground((camera?.Background ?? FallbackBackground).ToRaylib());
+        DrawCalls = 0;
         if (camera is null) return;
 
-        var eye = camera.Transform.Position;
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(ToRaylibCamera(camera));
         // The mirror that turns engine space into Raylib space also turns front faces into back faces.
         Rlgl.Scalef(1, 1, -1);
         Rlgl.SetCullFace(CullFront);
-
-        _transparent.Clear();
-        var renderers = registry.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.IsDestroyed || !r.HasVisibleSize) continue;
-            if (r.Color.A < 0.999f)
-            {
-                _transparent.Add((r, Vector3.DistanceSquared(eye, r.Transform.Position)));
-                continue;
-            }
-            DrawOne(r);
-        }
-
-        if (_transparent.Count > 0)
-        {
-            _transparent.Sort(_farthestFirst);
-            Rlgl.DisableDepthMask();
-            foreach (var (r, _) in _transparent) DrawOne(r);
-            Rlgl.EnableDepthMask();
-        }
-
+        DrawCalls = oneByOne ? _oneByOne.Draw(registry.Renderers, camera.Transform.Position) : DrawInstanced(registry, camera);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
 
-    private void DrawOne(MeshRenderer r)
+    private int DrawInstanced(RenderRegistry registry, Camera camera)
     {
-        var world = _meshes.Fit(r.Shape) * Matrix4x4.CreateScale(r.Size) * r.Transform.WorldMatrix;
-        var matrix = RaylibConvert.ToRaylib(world);
-        var mesh = _meshes[r.Shape];
-        Raylib.DrawMesh(mesh, _material.WithColor(r.Color.ToRaylib()), matrix);
-        if (!r.Wireframe) return;
-        var edge = r.Color with { R = r.Color.R * 0.45f, G = r.Color.G * 0.45f, B = r.Color.B * 0.45f, A = 1f };
-        if (r.Shape == PrimitiveShape.Box)
+        int height = Math.Max(1, Raylib.GetScreenHeight());
+        _list.Build(registry.Renderers, camera, Raylib.GetScreenWidth() / (float)height);
+        foreach (var shape in Shapes)
         {
-            // A box's triangle diagonals would clutter the outline: draw its twelve edges.
-            BoxEdges.Draw(world, edge.ToRaylib());
-            return;
+            var batch = _list.Opaque(shape);
+            _instanced.Draw(_meshes[shape], batch, 0, batch.Count);
         }
-        Rlgl.EnableWireMode();
-        Raylib.DrawMesh(mesh, _material.WithColor(edge.ToRaylib()), matrix);
-        Rlgl.DisableWireMode();
+        if (_list.TransparentRuns.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var run in _list.TransparentRuns) _instanced.Draw(_meshes[run.Shape], _list.Transparent, run.Start, run.Count);
+            Rlgl.EnableDepthMask();
+        }
+        foreach (var (r, world) in _list.Outlined) _oneByOne.DrawOutline(r, world);
+        return _list.DrawCalls;
     }
 
     internal static Camera3D ToRaylibCamera(Camera camera)
@@ -91,5 +83,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _material.Dispose();
+        _instanced.Dispose();
     }
 }

@@ -29,16 +29,18 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     /// <summary>Where the text font came from, for the start-up log.</summary>
     public string FontSource { get; private set; } = "not loaded";
 
-    /// <summary>Lays out and draws every canvas of the host. Call between BeginDrawing and EndDrawing, after the 3D pass.</summary>
+    /// <summary>
+    /// Draws the list the frame's layout pass built (it is not laid out again here). Call between BeginDrawing
+    /// and EndDrawing, after the 3D pass.
+    /// </summary>
     public void Draw(GameHost host)
     {
         EnsureFont();
         var ui = UiSystem.Of(host);
-        ui.Rebuild();
         var offset = ui.DrawOffset;
         foreach (ref readonly var cmd in ui.DrawCommands)
         {
-            if (cmd.Color.A <= 0.004f || cmd.Size.X <= 0.01f || cmd.Size.Y <= 0.01f) continue;
+            if (cmd.Color.A <= 0.004f || cmd.Size.X <= 0.01f || cmd.Size.Y <= 0.01f || cmd.Graphic.IsDestroyed) continue;
             Rlgl.PushMatrix();
             Rlgl.Translatef(cmd.Center.X + offset.X, cmd.Center.Y + offset.Y, 0);
             Rlgl.Rotatef(cmd.RotationDegrees, 0, 0, 1);

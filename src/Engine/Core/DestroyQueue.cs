@@ -19,6 +19,7 @@ internal sealed class DestroyQueue
         // Removing it at once would shift its siblings under any loop that is walking them.
         if (c.IsDestroyed) return;
         c.DestroyQueued = true;
+        c.GameObject.ComponentQueuedForDestroy();
         _components.Add(c);
     }
 

@@ -24,6 +24,9 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Of(Host).Renderers.Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Of(Host).Renderers.Remove(this);
+    /// <summary>Where the registry keeps this renderer, or -1 while it is not enabled.</summary>
+    internal int RegistrySlot = -1;
+
+    protected internal override void OnEnable() => RenderRegistry.Of(Host).Add(this);
+    protected internal override void OnDisable() => RenderRegistry.Of(Host).Remove(this);
 }

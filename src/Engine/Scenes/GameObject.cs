@@ -41,6 +41,12 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Changes whenever a component joins or leaves, so a cache of this object's components knows to look again.</summary>
+    internal int ComponentsVersion { get; private set; }
+
+    /// <summary>The interface layout's cache of this object's interface components.</summary>
+    internal UI.UiNode? UiNode;
+
     /// <summary>True for a live object; false for null or a destroyed one.</summary>
     public static bool IsAlive(GameObject? obj) => obj is not null && !obj.IsDestroyed;
 
@@ -60,6 +66,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.GameObject = this;
         _components.Add(component);
+        ComponentsVersion++;
         Host.OnComponentAdded(component);
         return component;
     }
@@ -186,7 +193,13 @@ public sealed class GameObject
         }
     }
 
-    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        _components.Remove(c);
+        ComponentsVersion++;
+    }
+
+    internal void ComponentQueuedForDestroy() => ComponentsVersion++;
 
     public override string ToString() => Name;
 }

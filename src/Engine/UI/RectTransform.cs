@@ -123,6 +123,19 @@ public sealed class RectTransform : Component
         if (current.X != p.X || current.Y != p.Y) Transform.LocalPosition = new Vector3(p.X, p.Y, current.Z);
     }
 
+    /// <summary>The size inside a parent rectangle of a size already known (the layout pass walks down the tree).</summary>
+    internal Vector2 SizeIn(Vector2 parentSize) => parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+
+    /// <summary><see cref="ApplyLayout()"/> with the parent's rectangle already known, so nothing walks up the tree.</summary>
+    internal void ApplyLayout(RectTransform? parent, Vector2 parentSize)
+    {
+        var p = _anchoredPosition;
+        if (parent is not null)
+            p += -parent._pivot * parentSize + parentSize * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
+        var current = Transform.LocalPosition;
+        if (current.X != p.X || current.Y != p.Y) Transform.LocalPosition = new Vector3(p.X, p.Y, current.Z);
+    }
+
     /// <summary>The rectangle transform of an object, added when missing.</summary>
     public static RectTransform Of(GameObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
 }

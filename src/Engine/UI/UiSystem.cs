@@ -19,9 +19,12 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<Action> _endOfFrame = new();
     private readonly List<Action> _endOfFrameRunning = new();
 
+    private readonly UiDrawListBuilder _builder;
+
     public UiSystem(GameHost host)
     {
         _host = host;
+        _builder = new UiDrawListBuilder(host, _commands);
         Projector = new CameraProjector(host);
     }
 
@@ -57,6 +60,7 @@ public sealed class UiSystem : IEngineSystem
     public void OnUpdate()
     {
         if (!Presenting) return;
+        // The one layout pass of the frame: the pointer is tested against it and the backend draws it as it is.
         Rebuild();
         DispatchPointer(_host.Input);
     }
@@ -95,8 +99,7 @@ public sealed class UiSystem : IEngineSystem
         {
             var canvas = _layers[i];
             if (canvas.Transform.Parent is null) canvas.FitToScreen(screen);
-            var group = GroupStateAbove(canvas.Transform);
-            Walk(canvas.Transform, canvas, group, null, true);
+            _builder.Add(canvas, Projector);
         }
     }
 
@@ -113,95 +116,6 @@ public sealed class UiSystem : IEngineSystem
         int order = a.SortingOrder.CompareTo(b.SortingOrder);
         return order != 0 ? order : a.Sequence.CompareTo(b.Sequence);
     }
-
-    private readonly record struct GroupState(float Alpha, bool Interactable, bool BlocksRaycasts);
-
-    private static GroupState GroupStateAbove(Transform start)
-    {
-        var state = new GroupState(1f, true, true);
-        for (var t = start.Parent; t is not null; t = t.Parent)
-            if (t.GameObject.GetComponent<CanvasGroup>() is { } g) state = Apply(state, g);
-        return state;
-    }
-
-    private static GroupState Apply(GroupState s, CanvasGroup g) =>
-        new(s.Alpha * g.Alpha, s.Interactable && g.Interactable, s.BlocksRaycasts && g.BlocksRaycasts);
-
-    private void Walk(Transform t, Canvas layer, GroupState group, Button? button, bool isLayerRoot)
-    {
-        var go = t.GameObject;
-        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
-        if (!isLayerRoot && go.GetComponent<Canvas>() is { } nested && nested.IsActiveAndEnabled) return; // its own layer
-        var rect = go.GetComponent<RectTransform>();
-        rect?.ApplyLayout();
-        if (go.GetComponent<CanvasGroup>() is { } g) group = Apply(group, g);
-        if (go.GetComponent<Button>() is { } b && b.Enabled) button = b;
-        if (rect is not null && go.GetComponent<Graphic>() is { } graphic && graphic.Enabled)
-            AddCommand(layer, rect, graphic, group, button);
-        var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], layer, group, button, false);
-    }
-
-    private void AddCommand(Canvas layer, RectTransform rect, Graphic graphic, GroupState group, Button? button)
-    {
-        var (min, size) = rect.LocalRect;
-        var m = rect.Transform.WorldMatrix;
-        var centreLocal = new Vector3(min.X + size.X * 0.5f, min.Y + size.Y * 0.5f, 0f);
-        var centre = Vector3.Transform(centreLocal, m);
-        var ex = Vector3.TransformNormal(new Vector3(size.X * 0.5f, 0, 0), m);
-        var ey = Vector3.TransformNormal(new Vector3(0, size.Y * 0.5f, 0), m);
-        var unitY = Vector3.TransformNormal(Vector3.UnitY, m);
-
-        Vector2 c2, x2, y2, u2;
-        bool visible;
-        if (layer.RenderMode == CanvasRenderMode.WorldSpace)
-        {
-            visible = Projector.WorldToScreen(centre, out c2)
-                      & Projector.WorldToScreen(centre + ex, out var px)
-                      & Projector.WorldToScreen(centre + ey, out var py)
-                      & Projector.WorldToScreen(centre + unitY, out var pu);
-            x2 = px - c2;
-            y2 = py - c2;
-            u2 = pu - c2;
-        }
-        else
-        {
-            float h = _host.Screen.Height;
-            visible = true;
-            c2 = new Vector2(centre.X, h - centre.Y);
-            x2 = new Vector2(ex.X, -ex.Y);
-            y2 = new Vector2(ey.X, -ey.Y);
-            u2 = new Vector2(unitY.X, -unitY.Y);
-        }
-        if (!visible) return;
-
-        float lx = x2.Length(), ly = y2.Length();
-        var axisX = lx > 1e-6f ? x2 / lx : Vector2.UnitX;
-        var axisY = ly > 1e-6f ? y2 / ly : -Vector2.UnitY;
-        var color = graphic.Color;
-        bool groupsInteractable = group.Interactable;
-        if (button is not null && button.TargetGraphic == graphic)
-            color = Multiply(color, button.CurrentTint(groupsInteractable));
-        color = color.WithAlpha(color.A * group.Alpha);
-
-        _commands.Add(new UiDrawCommand
-        {
-            Graphic = graphic,
-            Button = button,
-            Center = c2,
-            Size = new Vector2(lx * 2f, ly * 2f),
-            AxisX = axisX,
-            AxisY = axisY,
-            RotationDegrees = MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI,
-            PixelsPerUnit = u2.Length(),
-            Color = color,
-            HitTarget = graphic.RaycastTarget && group.BlocksRaycasts,
-            Interactable = groupsInteractable,
-            SortingOrder = layer.SortingOrder,
-        });
-    }
-
-    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     // ---- pointer ------------------------------------------------------------------------------
 

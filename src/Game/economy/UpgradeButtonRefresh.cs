@@ -49,10 +49,13 @@ internal sealed class UpgradeButtonRefresh(UIManager ui)
             ui.mergeButton.SetCannotBeActiveBecauseOfMenuNotUpgradedEnough();
             return;
         }
-        ui.mergeButton.ActivateButton();
-        if (!MergeTierPrices.TryGetCost(ui.gameBalanceManager, merger.CurrentMergeLevel, out double price)) return;
+        if (!MergeTierPrices.TryGetCost(ui.gameBalanceManager, merger.CurrentMergeLevel, out double price))
+        {
+            ui.mergeButton.ActivateButton();
+            return;
+        }
         _texts.Merge(merger.CurrentMergeLevel, price);
-        ui.mergeButton.SetInteractable(ui.moneyCounter.IsMoneyEnought(price));
+        ui.mergeButton.ActivateButton(affordable: ui.moneyCounter.IsMoneyEnought(price));
     }
 
     private void AddTrackState()

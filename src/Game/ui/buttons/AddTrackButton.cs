@@ -18,27 +18,19 @@ public sealed class AddTrackButton : BaseCoreButton
         if (levelText is not null) levelText.Content = "level " + text;
     }
 
-    public void ActivateButton()
-    {
-        SetShown(upgradeArrow, true);
-        SetInteractableFlag(true);
-        SetActiveBecauseOfArena(true);
-        SetOffer(false);
-    }
+    public void ActivateButton() => Show(interactable: true, arenaAllows: true, offer: false);
 
-    public void DeactivateButton()
-    {
-        SetShown(upgradeArrow, false);
-        SetInteractableFlag(false);
-        SetActiveBecauseOfArena(true);
-        SetOffer(true);
-    }
+    public void DeactivateButton() => Show(interactable: false, arenaAllows: true, offer: true);
 
-    public void SetCannotBeActiveBecauseOfArenaNotUpgradedEnought()
+    public void SetCannotBeActiveBecauseOfArenaNotUpgradedEnought() => Show(interactable: false, arenaAllows: false, offer: false);
+
+    // The offer is set once, to its final value: setting it on and off again in one refresh logs both.
+    private void Show(bool interactable, bool arenaAllows, bool offer)
     {
-        DeactivateButton();
-        SetActiveBecauseOfArena(false);
-        SetOffer(false);
+        SetShown(upgradeArrow, interactable);
+        SetInteractableFlag(interactable);
+        SetActiveBecauseOfArena(arenaAllows);
+        SetOffer(offer);
     }
 
     /// <summary>Routes full at the last stage: the same blocked card, with the merge notice and no arrow.</summary>

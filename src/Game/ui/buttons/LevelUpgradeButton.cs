@@ -24,9 +24,14 @@ public abstract class LevelUpgradeButton : BaseCoreButton
 
     public void DeactivateButton()
     {
+        Deactivate();
+        SetOffer(true);
+    }
+
+    private void Deactivate()
+    {
         SetShown(upgradeArrow, false);
         SetInteractableFlag(false);
-        SetOffer(true);
     }
 
     /// <summary>The icon centred and the maxed label; nothing reverses this state.</summary>
@@ -41,7 +46,8 @@ public abstract class LevelUpgradeButton : BaseCoreButton
         }
         SetShown(levelText, false);
         SetShown(maxedText, true);
-        DeactivateButton();
+        // Nothing is left to buy, so no offer either (set once: on and off again in one refresh logs both).
+        Deactivate();
         SetOffer(false);
     }
 }

@@ -27,6 +27,15 @@ public sealed class MergeButton : BaseCoreButton
         SetOffer(false);
     }
 
+    /// <summary>A merge is possible: the card on, glowing when affordable, with the offer when it is not.</summary>
+    public void ActivateButton(bool affordable)
+    {
+        SetActive(true);
+        ShowAffordable(affordable);
+        // Set once, to its final value: on and off again in one refresh logs both.
+        SetOffer(!affordable);
+    }
+
     public void DeactivateButton()
     {
         SetActive(false);
@@ -36,11 +45,16 @@ public sealed class MergeButton : BaseCoreButton
 
     public void SetInteractable(bool active)
     {
+        ShowAffordable(active);
+        if (!active) SetOffer(true);
+    }
+
+    private void ShowAffordable(bool active)
+    {
         SetInteractableFlag(active);
         SetShown(glowAround, active);
         SetSortingOrder(active ? FRONT_SORTING_ORDER : BEHIND_SORTING_ORDER);
         SetShown(upgradeArrow, active);
-        if (!active) SetOffer(true);
     }
 
     public void SetCannotBeActiveBecauseOfStaffNotUpgradedEnough()
