@@ -67,6 +67,7 @@ public sealed class RaylibWindowHost
     {
         if (_options.MeasureFrameTimes) FrameTimes = new FrameTimes();
         OpenWindow();
+        host.AddService<Engine.Services.IClipboard>(new RaylibClipboard());
         SceneRenderer? scene = null;
         try
         {
@@ -150,6 +151,7 @@ public sealed class RaylibWindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(host);
                 host.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 InputFeeder.Feed(host.Input);
+                DroppedFileFeeder.Feed(host);
             }
             long start = Stopwatch.GetTimestamp();
             if (!pause)

@@ -31,6 +31,7 @@ public static class LoadingSceneBuilder
     {
         var host = GameHost.Current;
         ProgressReset.ApplyIfRequested(host);
+        Game.App.Saves.SaveReplacement.ApplyIfRequested(host);
 
         var camera = new GameObject(host, "Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>(c => c.Background = Backdrop);
