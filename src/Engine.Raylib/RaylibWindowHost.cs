@@ -34,6 +34,9 @@ public sealed class RaylibWindowHost
 
     private WindowPlace? _windowed;
 
+    /// <summary>What the still picture of a paused game says; the game's own words replace it.</summary>
+    public string PausedText { get; set; } = "Paused";
+
     /// <summary>Raised once, right after the first frame has been shown.</summary>
     public event Action? FirstFrameDrawn;
 
@@ -230,7 +233,7 @@ public sealed class RaylibWindowHost
             foreach (var overlay in _overlays) overlay.Draw(host);
             picture.Capture();
         }
-        PausedBanner.Draw();
+        PausedBanner.Draw(PausedText);
         if (last && _options.ScreenshotPath is { } path) ScreenCapture.SavePng(path);
         Raylib.EndDrawing();
         return last;
