@@ -132,8 +132,15 @@ public sealed class RaylibWindowHost
                 if (Raylib.WindowShouldClose() || X11ErrorGuard.WindowLost) break;
                 var activity = Activity();
                 // A minimised game that is not paused by choice keeps earning: the game credits the rest on return.
-                if (activity == WindowActivity.Minimised && !_options.PauseWhenUnfocused) rest.Begin();
-                else rest.End();
+                if (activity == WindowActivity.Minimised && !_options.PauseWhenUnfocused)
+                {
+                    if (!rest.IsResting) EngineLog.Info("The window is minimised: no frame runs until it is shown again.");
+                    rest.Begin();
+                }
+                else
+                {
+                    rest.End();
+                }
 
                 if (activity != WindowActivity.Playing)
                 {
