@@ -65,8 +65,7 @@ internal static class HudBuilder
         gear.Rect().AnchorMin = gear.Rect().AnchorMax = Vector2.One;
         gear.Rect().AnchoredPosition = new Vector2(-52, -50);
         Gear(gear.Transform);
-        var escHint = UiFactory.Text(gear.Transform, "Key", PlayerWords.KEY_ESC, 15, Soft, new Vector2(60, 20), new Vector2(0, -44));
-        escHint.RaycastTarget = false;
+        KeyHintBuilder.Under(gear.Transform, PlayerWords.KEY_ESC, 44, -46);
         gear.OnClick.AddListener(settings.Toggle);
         MuteButtonBuilder.Build(root);
 
