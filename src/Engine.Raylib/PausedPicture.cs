@@ -18,6 +18,8 @@ internal sealed class PausedPicture : IDisposable
     public void Capture()
     {
         Forget();
+        // The 2D layers are still in the draw batch; the picture must have them.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         _texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);

@@ -64,10 +64,12 @@ public sealed class VirtualDisplay : IDisposable
         _server.Dispose();
     }
 
+    // Asked to stop first, so the server removes its lock file and socket; killed if it does not.
     private static void Stop(Process server)
     {
         try
         {
+            if (!server.HasExited && kill(server.Id, SIGTERM) == 0 && server.WaitForExit(StopTimeout)) return;
             if (!server.HasExited) server.Kill(entireProcessTree: true);
             server.WaitForExit();
         }
@@ -76,4 +78,10 @@ public sealed class VirtualDisplay : IDisposable
             // Already gone.
         }
     }
+
+    private const int SIGTERM = 15;
+    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }
