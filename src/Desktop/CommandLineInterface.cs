@@ -40,7 +40,7 @@ public static class CommandLineInterface
         };
         var windowSize = new Option<(int Width, int Height)?>("--window-size")
         {
-            Description = $"Open the window at this size in pixels (default {WindowSize.DEFAULT_WIDTH}x{WindowSize.DEFAULT_HEIGHT}).",
+            Description = $"Open the window at this size in pixels (default: the size it had when it was last closed, else {WindowSize.DEFAULT_WIDTH}x{WindowSize.DEFAULT_HEIGHT}).",
             HelpName = "WxH",
             CustomParser = WindowSize.Parse,
         };
@@ -52,7 +52,7 @@ public static class CommandLineInterface
         };
         var frameTimes = new Option<bool>("--frame-times")
         {
-            Description = "When the window closes, print the median CPU time of a frame's update and of its drawing.",
+            Description = "When the run ends, print the median CPU time of a frame's update and of its drawing (the update only with --headless).",
         };
         var simulate = new Option<double?>("--simulate")
         {

@@ -14,5 +14,6 @@ public static class DesktopOverlays
     {
         window.AddOverlay(new ParticleRenderer());
         window.AddOverlay(new Engine.RaylibBackend.UI.UiRenderer());
+        window.PausedText = Pexaro.UI.PlayerWords.PAUSED;
     }
 }

@@ -106,9 +106,10 @@ public static class GameLauncher
 
         if (clock is not null)
         {
-            var runner = new HeadlessRunner(host, clock);
+            var runner = new HeadlessRunner(host, clock, options.FrameTimes);
             runner.Run(options.Frames ?? 0);
             EngineLog.Info($"Ran {runner.FramesRun} frames headless.");
+            FrameTimesReport.Log(runner.FrameTimes, drawn: false);
         }
         else
         {
@@ -131,11 +132,7 @@ public static class GameLauncher
                 $"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
             DesktopOverlays.AddTo(window, host);
             window.Run(host);
-            if (window.FrameTimes is { Count: > 0 } times)
-            {
-                // The loading scene and the frame that builds the level are start-up, not play.
-                EngineLog.Info(times.Summary(skipFirst: Math.Min(240, times.Count / 2)).ToString());
-            }
+            FrameTimesReport.Log(window.FrameTimes, drawn: true);
             if (options.ScreenshotPath is not null)
                 EngineLog.Info($"Wrote the screenshot to {Path.GetFullPath(options.ScreenshotPath)} after {window.FramesRun} frames.");
             // A screenshot run is a tool's, not the player's: the place it had tells nothing about the next start.

@@ -1,5 +1,6 @@
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Engine;
 
 namespace Desktop;
 
@@ -8,8 +9,9 @@ public static class WindowSize
 {
     public const int DEFAULT_WIDTH = 1280;
     public const int DEFAULT_HEIGHT = 720;
-    public const int MIN = 320;
-    public const int MAX = 7680;
+    public const int MIN_WIDTH = WindowPlacement.MIN_WIDTH;
+    public const int MIN_HEIGHT = WindowPlacement.MIN_HEIGHT;
+    public const int MAX = WindowPlacement.MAX_SIZE;
 
     public static (int Width, int Height)? Parse(ArgumentResult result)
     {
@@ -18,8 +20,8 @@ public static class WindowSize
         var parts = text.Split('x', 'X');
         if (parts.Length == 2 && Whole(parts[0]) is int w && Whole(parts[1]) is int h)
         {
-            if (w >= MIN && h >= MIN && w <= MAX && h <= MAX) return (w, h);
-            result.AddError($"--window-size {text} is outside {MIN}x{MIN} to {MAX}x{MAX}.");
+            if (w >= MIN_WIDTH && h >= MIN_HEIGHT && w <= MAX && h <= MAX) return (w, h);
+            result.AddError($"--window-size {text} is outside {MIN_WIDTH}x{MIN_HEIGHT} to {MAX}x{MAX}.");
             return null;
         }
         result.AddError($"--window-size needs WIDTHxHEIGHT in pixels, for example 1280x720, not '{text}'.");

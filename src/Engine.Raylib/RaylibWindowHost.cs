@@ -12,8 +12,6 @@ public sealed class RaylibWindowHost
 {
     /// <summary>Used when the game sets no target frame rate of its own.</summary>
     public const int DefaultFrameRate = 60;
-    /// <summary>A paused window only keeps its picture and hears its events; it need not draw often.</summary>
-    public const int PausedFrameRate = 15;
 
     /// <summary>
     /// With a screenshot, also write the same frame drawn one shape per call to this path: the picture the
@@ -34,13 +32,16 @@ public sealed class RaylibWindowHost
     /// <summary>CPU times of the frames' updates and drawing, when the options ask for them.</summary>
     public FrameTimes? FrameTimes { get; private set; }
 
-    /// <summary>Frames shown, paused ones too; the frame limit counts these, so an unattended run always ends.</summary>
+    /// <summary>Passes of the loop: frames played, paused pictures and naps; the frame limit counts these, so an unattended run always ends.</summary>
     public int FramesDrawn { get; private set; }
 
     /// <summary>Where the window was when it closed: the last place it had as a window, and whether it filled the screen.</summary>
     public WindowPlace? LastPlace { get; private set; }
 
     private WindowPlace? _windowed;
+
+    /// <summary>What the still picture of a paused game says; the game's own words replace it.</summary>
+    public string PausedText { get; set; } = "Paused";
 
     /// <summary>Raised once, right after the first frame has been shown.</summary>
     public event Action? FirstFrameDrawn;
@@ -54,11 +55,10 @@ public sealed class RaylibWindowHost
         _overlays.AddRange(sorted);
     }
 
-    private void SaveReferenceShot(GameHost host, SceneRenderer scene, string path, bool pause)
+    private void SaveReferenceShot(GameHost host, SceneRenderer scene, string path)
     {
         scene.Draw(host, oneByOne: true);
         foreach (var overlay in _overlays) overlay.Draw(host);
-        if (pause) PausedBanner.Draw();
         ScreenCapture.SavePng(path);
     }
 
@@ -90,11 +90,14 @@ public sealed class RaylibWindowHost
         if (!DisplayProbe.CanOpenDisplay(out var reason))
             throw new WindowUnavailableException($"Could not open a window: {reason}.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Always run: the library would otherwise block inside its event poll while minimised, deaf to Ctrl+C;
+        // the loop rests by itself instead.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("Could not open a window: no display or no OpenGL 3.3 driver was found.");
-        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
+        X11ErrorGuard.Install();
         // Escape belongs to the game, not to a hidden quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
@@ -114,9 +117,11 @@ public sealed class RaylibWindowHost
     // Only a plain window's place is worth keeping: the full screen's is the monitor's, a minimised one's is nowhere.
     private void RememberWindowedPlace()
     {
-        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
+        if (X11ErrorGuard.WindowLost || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
         var corner = Raylib.GetWindowPosition();
-        _windowed = new WindowPlace((int)corner.X, (int)corner.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        // A window destroyed from outside answers with nothing: keep the last place it really had.
+        if (X11ErrorGuard.WindowLost) return;
+        _windowed = WindowPlacement.Clamp(new WindowPlace((int)corner.X, (int)corner.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false));
     }
 
     /// <summary>A borderless window over the whole monitor, which works the same under every window manager and Xvfb.</summary>
@@ -129,58 +134,135 @@ public sealed class RaylibWindowHost
 
     private void Loop(GameHost host, SceneRenderer scene)
     {
+        var rest = WindowRest.Of(host);
+        using var picture = new PausedPicture();
         int appliedFrameRate = 0;
-        bool paused = false;
-        while (!host.HasQuit && !host.QuitRequested)
+        bool away = false;
+        long lastPicture = 0;
+        try
         {
-            if (Raylib.WindowShouldClose()) break;
+            while (!host.HasQuit && !host.QuitRequested)
+            {
+                if (Raylib.WindowShouldClose() || X11ErrorGuard.WindowLost) break;
+                var activity = Activity();
+                // A minimised game that is not paused by choice keeps earning: the game credits the rest on return.
+                if (activity == WindowActivity.Minimised && !_options.PauseWhenUnfocused)
+                {
+                    if (!rest.IsResting) EngineLog.Info("The window is minimised: no frame runs until it is shown again.");
+                    rest.Begin();
+                }
+                else
+                {
+                    rest.End();
+                }
 
-            // While paused no game frame runs at all: game time, the scaled clock and every animation stand
-            // still. The real clock goes on, so a wait on it (the boost's cool-down) is over on return.
-            bool pause = _options.PauseWhenUnfocused && FramesRun > 0 && !Raylib.IsWindowFocused();
-            int frameRate = pause ? PausedFrameRate : host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate;
-            if (frameRate != appliedFrameRate)
-            {
-                Raylib.SetTargetFPS(frameRate);
-                appliedFrameRate = frameRate;
-            }
+                if (activity != WindowActivity.Playing)
+                {
+                    // No frame cap while resting: the naps set the pace, and a capped frame would spin to wait.
+                    ApplyFrameRate(ref appliedFrameRate, 0);
+                    if (!away) picture.Forget();
+                    away = true;
+                    bool redraw = activity == WindowActivity.Paused
+                        && (!picture.Fits || Stopwatch.GetElapsedTime(lastPicture) >= IdleWait.PausedRedraw);
+                    if (redraw)
+                    {
+                        lastPicture = Stopwatch.GetTimestamp();
+                        if (DrawPaused(host, scene, picture)) break;
+                    }
+                    else
+                    {
+                        IdleWait.Sleep();
+                        FramesDrawn++;
+                        if (_options.MaxFrames is int limit && FramesDrawn >= limit) break;
+                    }
+                    continue;
+                }
 
-            if (!pause)
-            {
-                // F11 belongs to the window, like closing it: it switches between a window and the whole screen.
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(host);
-                host.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                InputFeeder.Feed(host.Input);
-                DroppedFileFeeder.Feed(host);
-            }
-            long start = Stopwatch.GetTimestamp();
-            if (!pause)
-            {
+                int frameRate = host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate;
+                ApplyFrameRate(ref appliedFrameRate, frameRate);
                 // The first frame back counts one frame's time, not the time spent away.
-                host.RunFrame(paused ? 1f / frameRate : Raylib.GetFrameTime());
-                FramesRun++;
-                RememberWindowedPlace();
+                float delta = away ? 1f / frameRate : Raylib.GetFrameTime();
+                away = false;
+                if (DrawPlaying(host, scene, delta)) break;
             }
-            paused = pause;
-            FramesDrawn++;
+        }
+        finally
+        {
+            // A close or Ctrl+C while minimised still counts the time it rested.
+            rest.End();
+        }
+    }
 
-            bool last = _options.MaxFrames is int max && FramesDrawn >= max;
-            long drawStart = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
+    private WindowActivity Activity()
+    {
+        if (Raylib.IsWindowMinimized()) return WindowActivity.Minimised;
+        bool unfocused = _options.PauseWhenUnfocused && FramesRun > 0 && !Raylib.IsWindowFocused();
+        return unfocused ? WindowActivity.Paused : WindowActivity.Playing;
+    }
+
+    private static void ApplyFrameRate(ref int applied, int frameRate)
+    {
+        if (frameRate == applied) return;
+        Raylib.SetTargetFPS(frameRate);
+        applied = frameRate;
+    }
+
+    /// <summary>Runs and draws one frame of play; true when it was the last one.</summary>
+    private bool DrawPlaying(GameHost host, SceneRenderer scene, float delta)
+    {
+        // F11 belongs to the window, like closing it: it switches between a window and the whole screen.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(host);
+        host.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        InputFeeder.Feed(host.Input);
+        DroppedFileFeeder.Feed(host);
+        long start = Stopwatch.GetTimestamp();
+        host.RunFrame(delta);
+        FramesRun++;
+        RememberWindowedPlace();
+        FramesDrawn++;
+
+        bool last = _options.MaxFrames is int max && FramesDrawn >= max;
+        long drawStart = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        scene.Draw(host);
+        foreach (var overlay in _overlays) overlay.Draw(host);
+        // Up to here the CPU has only queued the drawing; ending the frame waits for the GPU and the frame cap.
+        FrameTimes?.Add(Stopwatch.GetElapsedTime(start, drawStart), Stopwatch.GetElapsedTime(drawStart), scene.DrawCalls);
+        if (last && _options.ScreenshotPath is { } path)
+        {
+            ScreenCapture.SavePng(path);
+            if (Environment.GetEnvironmentVariable(REFERENCE_SHOT_VARIABLE) is { Length: > 0 } reference)
+                SaveReferenceShot(host, scene, reference);
+        }
+        Raylib.EndDrawing();
+        if (FramesDrawn == 1) FirstFrameDrawn?.Invoke();
+        return last;
+    }
+
+    /// <summary>
+    /// Shows the still picture, dimmed, with "Paused". No game frame runs: game time, the scaled clock and every
+    /// animation stand still, while the real clock goes on, so a wait on it (the boost's cool-down) is over on return.
+    /// The scene is drawn once into the picture; later passes only copy it. True when it was the last frame.
+    /// </summary>
+    private bool DrawPaused(GameHost host, SceneRenderer scene, PausedPicture picture)
+    {
+        FramesDrawn++;
+        bool last = _options.MaxFrames is int max && FramesDrawn >= max;
+        Raylib.BeginDrawing();
+        if (picture.Fits)
+        {
+            picture.Draw();
+        }
+        else
+        {
+            host.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             scene.Draw(host);
             foreach (var overlay in _overlays) overlay.Draw(host);
-            if (pause) PausedBanner.Draw();
-            // Up to here the CPU has only queued the drawing; ending the frame waits for the GPU and the frame cap.
-            else FrameTimes?.Add(Stopwatch.GetElapsedTime(start, drawStart), Stopwatch.GetElapsedTime(drawStart), scene.DrawCalls);
-            if (last && _options.ScreenshotPath is { } path)
-            {
-                ScreenCapture.SavePng(path);
-                if (Environment.GetEnvironmentVariable(REFERENCE_SHOT_VARIABLE) is { Length: > 0 } reference)
-                    SaveReferenceShot(host, scene, reference, pause);
-            }
-            Raylib.EndDrawing();
-            if (FramesDrawn == 1) FirstFrameDrawn?.Invoke();
-            if (last) break;
+            picture.Capture();
         }
+        PausedBanner.Draw(PausedText);
+        if (last && _options.ScreenshotPath is { } path) ScreenCapture.SavePng(path);
+        Raylib.EndDrawing();
+        return last;
     }
 }

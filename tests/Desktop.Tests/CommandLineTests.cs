@@ -17,6 +17,40 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Frame_times_of_a_headless_run_give_the_update_figures()
+    {
+        using var dir = new TempFolder();
+
+        var result = ProgramRunner.Run("--scene", "test", "--headless", "--frames", "30", "--frame-times", "--data-dir", dir.Path);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Matches(@"Median CPU time over 30 frames: update \d+\.\d{3} ms \(headless", result.Error);
+    }
+
+    [Fact]
+    public void Help_names_the_remembered_window_size_and_the_readme_describes_every_scene_it_lists()
+    {
+        var help = ProgramRunner.Run("--help");
+        Assert.True(help.ExitCode == 0, help.ToString());
+        Assert.Contains("the size it had when it was last closed", help.Output);
+
+        var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        var sceneRow = Assert.Single(readme, l => l.StartsWith("| `--scene NAME`", StringComparison.Ordinal));
+        foreach (var scene in Game.Demos.DemoScenes.All.Keys)
+        {
+            Assert.Contains(scene, help.Output);
+            Assert.Contains($"`{scene}`", sceneRow);
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "TrayDash.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("The tests do not run inside the repository.");
+    }
+
+    [Fact]
     public void Run_count_survives_a_restart_with_the_same_data_folder()
     {
         using var dir = new TempFolder();

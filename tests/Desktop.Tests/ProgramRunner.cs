@@ -14,21 +14,19 @@ public static class ProgramRunner
     public static ProgramResult RunWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Start(DotnetHost, [ProgramPath, .. args], environment);
 
-    /// <summary>
-    /// Runs the program under a private virtual X server. xvfb-run -a can hand out a display whose previous
-    /// server is still going away, and the window then cannot open; that run is tried again, twice at most.
-    /// </summary>
+    /// <summary>Runs the program on a private virtual X server, which ends with the run.</summary>
     public static ProgramResult RunUnderXvfb(params string[] args) => RunUnderXvfbWithEnvironment(null, args);
 
     public static ProgramResult RunUnderXvfbWithEnvironment(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        for (int attempt = 1; ; attempt++)
-        {
-            var result = Start("xvfb-run", ["-a", "-s", "-screen 0 2600x1500x24", DotnetHost, ProgramPath, .. args], environment);
-            if (attempt == 3 || !(result.Error + result.Output).Contains("Failed to open display")) return result;
-            Thread.Sleep(500);
-        }
+        using var display = VirtualDisplay.TryStart(SCREEN, out var failure);
+        if (display is null) return new ProgramResult(-1, "", failure);
+        var withDisplay = new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { ["DISPLAY"] = display.Name };
+        return Start(DotnetHost, [ProgramPath, .. args], withDisplay);
     }
+
+    /// <summary>The screen of the window tests: larger than every window size they ask for.</summary>
+    public const string SCREEN = "2600x1500x24";
 
     public static bool IsOnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")
@@ -36,7 +34,7 @@ public static class ProgramRunner
         .Any(dir => File.Exists(Path.Combine(dir, tool)));
 
     // The test host tells its children which dotnet runs it; fall back to the one on the PATH.
-    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host
+    public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host
         ? host
         : "dotnet";
 

@@ -13,13 +13,18 @@ public sealed class HeadlessRunner
     private readonly ManualClock _clock;
 
     /// <param name="host">A host created with <paramref name="clock"/> as its real clock.</param>
-    public HeadlessRunner(GameHost host, ManualClock clock)
+    /// <param name="measureFrameTimes">Time each frame's update on the CPU, for <see cref="FrameTimes"/>.</param>
+    public HeadlessRunner(GameHost host, ManualClock clock, bool measureFrameTimes = false)
     {
         _host = host;
         _clock = clock;
+        if (measureFrameTimes) FrameTimes = new FrameTimes();
     }
 
     public int FramesRun { get; private set; }
+
+    /// <summary>The CPU time of every frame's update, when asked for; nothing is drawn headless.</summary>
+    public FrameTimes? FrameTimes { get; }
 
     public void Run(int frames)
     {
@@ -29,7 +34,9 @@ public sealed class HeadlessRunner
             while (FramesRun < frames && !_host.HasQuit && !_host.QuitRequested)
             {
                 _clock.Advance(FrameTime);
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
                 _host.RunFrame(FrameTime);
+                FrameTimes?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start), TimeSpan.Zero);
                 FramesRun++;
             }
         }

@@ -7,7 +7,9 @@ namespace Engine;
 /// </summary>
 public static class WindowPlacement
 {
-    public const int MIN_SIZE = 320;
+    /// <summary>The smallest window the game lets the system make; a saved place is checked against the same.</summary>
+    public const int MIN_WIDTH = 320;
+    public const int MIN_HEIGHT = 240;
     public const int MAX_SIZE = 7680;
     /// <summary>The band along the top of the window that must be on one monitor, and how much of it.</summary>
     public const int TOP_BAND = 40;
@@ -18,7 +20,7 @@ public static class WindowPlacement
     {
         if (saved is not { } place) return new WindowStart(defaultWidth, defaultHeight, null, null, false);
         var fallback = new WindowStart(defaultWidth, defaultHeight, null, null, place.Fullscreen);
-        if (!SizeFits(place.Width) || !SizeFits(place.Height)) return fallback;
+        if (!SizeFits(place.Width, MIN_WIDTH) || !SizeFits(place.Height, MIN_HEIGHT)) return fallback;
         if (MonitorHolding(place, monitors) is not { } monitor) return fallback;
         return new WindowStart(Math.Min(place.Width, monitor.Width), Math.Min(place.Height, monitor.Height), place.X, place.Y, place.Fullscreen);
     }
@@ -40,7 +42,14 @@ public static class WindowPlacement
         return best;
     }
 
-    private static bool SizeFits(int size) => size is >= MIN_SIZE and <= MAX_SIZE;
+    /// <summary>
+    /// The place with its size held within what a start accepts: a window manager may let a window grow past
+    /// the largest size or shrink below the smallest, and a saved place the next start refuses is a lost place.
+    /// </summary>
+    public static WindowPlace Clamp(WindowPlace place) =>
+        place with { Width = Math.Clamp(place.Width, MIN_WIDTH, MAX_SIZE), Height = Math.Clamp(place.Height, MIN_HEIGHT, MAX_SIZE) };
+
+    private static bool SizeFits(int size, int min) => size >= min && size <= MAX_SIZE;
 
     // In long: a corner far out (a damaged file) must not wrap around.
     private static long Overlap(long start, long length, long otherStart, long otherLength) =>

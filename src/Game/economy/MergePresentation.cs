@@ -1,6 +1,7 @@
 using System.Globalization;
 using Constants.Queue;
 using Engine;
+using Pexaro.UI;
 using static GameBalanceManager;
 
 /// <summary>
@@ -40,7 +41,7 @@ internal sealed class MergePresentation(UIManager ui, UpgradeButtonRefresh refre
         SetShown(ui.tier03Truck, tier == Tiers.Tier2);
         SetShown(ui.tier04Truck, tier == Tiers.Tier3);
         SetShown(ui.tier05Truck, tier == Tiers.Tier4);
-        if (ui.leveltext is not null) ui.leveltext.Content = "Level " + ((int)tier + 2).ToString(CultureInfo.CurrentCulture);
+        if (ui.leveltext is not null) ui.leveltext.Content = PlayerWords.Format(PlayerWords.CHEF_LEVEL, (int)tier + 2);
     }
 
     private static void SetShown(GameObject? obj, bool shown)

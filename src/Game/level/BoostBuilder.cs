@@ -25,10 +25,10 @@ internal static class BoostBuilder
         button.GameObject.AddComponent<UIBouncer>(b => { b.bounceKoef = 0.06f; b.bounceTime = 0.9f; });
         UiFactory.Image(button.Transform, "Fast1", Ink, ImageShape.Play, new Vector2(28, 34), new Vector2(-12, 10)).RaycastTarget = false;
         UiFactory.Image(button.Transform, "Fast2", Ink, ImageShape.Play, new Vector2(28, 34), new Vector2(14, 10)).RaycastTarget = false;
-        UiFactory.Text(button.Transform, "Caption", "BOOST", 20, Ink, new Vector2(110, 26), new Vector2(0, -26));
+        UiFactory.Text(button.Transform, "Caption", PlayerWords.BOOST, 20, Ink, new Vector2(110, 26), new Vector2(0, -26));
         var key = UiFactory.Image(panel.Transform, "KeyHint", Bar, size: new Vector2(70, 26), position: new Vector2(0, -78));
         key.RaycastTarget = false;
-        UiFactory.Text(key.Transform, "Key", "Space", 16, Soft, new Vector2(70, 26));
+        UiFactory.Text(key.Transform, "Key", PlayerWords.KEY_SPACE, 16, Soft, new Vector2(70, 26));
 
         var hint = UiFactory.Image(panel.Transform, "Hint", Bar, size: new Vector2(180, 42), position: new Vector2(-20, 96));
         hint.CornerRadius = 21;

@@ -22,7 +22,7 @@ internal static class GiftOfferBuilder
         ((Image)button.TargetGraphic!).CornerRadius = 28;
         UiFactory.Image(button.Transform, "Box", Gold, ImageShape.RoundedRectangle, new Vector2(30, 26), new Vector2(-80, -3)).RaycastTarget = false;
         UiFactory.Image(button.Transform, "Ribbon", new Color(0.9f, 0.3f, 0.3f), ImageShape.Rectangle, new Vector2(6, 30), new Vector2(-80, -2)).RaycastTarget = false;
-        UiFactory.Text(button.Transform, "Caption", "Free coins", 22, Ink, new Vector2(130, 40), new Vector2(8, 0));
+        UiFactory.Text(button.Transform, "Caption", PlayerWords.FREE_COINS, 22, Ink, new Vector2(130, 40), new Vector2(8, 0));
         UiFactory.Image(button.Transform, "Play", Ink, ImageShape.Play, new Vector2(14, 18), new Vector2(88, 0)).RaycastTarget = false;
         var gift = panel.GameObject.AddComponent<GiftOffer>(g => { g.upgrades = upgrades; g.balance = balance; });
         var listener = panel.GameObject.AddComponent<AdsListener>(l =>

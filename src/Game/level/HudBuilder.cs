@@ -44,10 +44,10 @@ internal static class HudBuilder
         var row = UiFactory.Panel(root, "Upgrades", new Vector2(4 * BUTTON_STEP, 260));
         row.AnchorMin = row.AnchorMax = new Vector2(0.5f, 0f);
         row.AnchoredPosition = new Vector2(0, ROW_Y);
-        var add = CoreButtonBuilder.AddTrack(row.Transform, Style(options, "Add chef", "1", CoreButtonIcon.AddUnit, new Color(0.3f, 0.75f, 0.45f), PlacementType.BonusUnit), new Vector2(-1.5f * BUTTON_STEP, 0));
-        var arena = CoreButtonBuilder.Leveled<ArenaButton>(row.Transform, Style(options, "Expand", "2", CoreButtonIcon.Arena, new Color(0.95f, 0.6f, 0.2f), PlacementType.Drone), new Vector2(-0.5f * BUTTON_STEP, 0));
-        var income = CoreButtonBuilder.Leveled<IncomeButton>(row.Transform, Style(options, "Income", "3", CoreButtonIcon.Income, new Color(0.95f, 0.8f, 0.2f), PlacementType.OfflineBonus), new Vector2(0.5f * BUTTON_STEP, 0));
-        var merge = CoreButtonBuilder.Merge(row.Transform, Style(options, "Merge", "4", CoreButtonIcon.Merge, new Color(0.55f, 0.45f, 0.95f), PlacementType.Helicopter), new Vector2(1.5f * BUTTON_STEP, 0));
+        var add = CoreButtonBuilder.AddTrack(row.Transform, Style(options, PlayerWords.ADD_CHEF, "1", CoreButtonIcon.AddUnit, new Color(0.3f, 0.75f, 0.45f), PlacementType.BonusUnit), new Vector2(-1.5f * BUTTON_STEP, 0));
+        var arena = CoreButtonBuilder.Leveled<ArenaButton>(row.Transform, Style(options, PlayerWords.EXPAND, "2", CoreButtonIcon.Arena, new Color(0.95f, 0.6f, 0.2f), PlacementType.Drone), new Vector2(-0.5f * BUTTON_STEP, 0));
+        var income = CoreButtonBuilder.Leveled<IncomeButton>(row.Transform, Style(options, PlayerWords.INCOME, "3", CoreButtonIcon.Income, new Color(0.95f, 0.8f, 0.2f), PlacementType.OfflineBonus), new Vector2(0.5f * BUTTON_STEP, 0));
+        var merge = CoreButtonBuilder.Merge(row.Transform, Style(options, PlayerWords.MERGE, "4", CoreButtonIcon.Merge, new Color(0.55f, 0.45f, 0.95f), PlacementType.Helicopter), new Vector2(1.5f * BUTTON_STEP, 0));
 
         var (boost, boostButton) = BoostBuilder.Build(root, level.Boost);
         root.GameObject.AddComponent<KeyboardShortcuts>(k =>
@@ -65,8 +65,7 @@ internal static class HudBuilder
         gear.Rect().AnchorMin = gear.Rect().AnchorMax = Vector2.One;
         gear.Rect().AnchoredPosition = new Vector2(-52, -50);
         Gear(gear.Transform);
-        var escHint = UiFactory.Text(gear.Transform, "Key", "Esc", 15, Soft, new Vector2(60, 20), new Vector2(0, -44));
-        escHint.RaycastTarget = false;
+        KeyHintBuilder.Under(gear.Transform, PlayerWords.KEY_ESC, 44, -46);
         gear.OnClick.AddListener(settings.Toggle);
         MuteButtonBuilder.Build(root);
         SaveProblemNoticeBuilder.Build(root);

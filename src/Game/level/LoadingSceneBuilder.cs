@@ -45,8 +45,8 @@ public static class LoadingSceneBuilder
         canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         canvas.ReferenceResolution = HudBuilder.ReferenceResolution;
         var root = canvas.Transform;
-        UiFactory.Text(root, "Title", "TrayDash", 96, UiPalette.Gold, new Vector2(900, 120), new Vector2(0, 120));
-        UiFactory.Text(root, "Subtitle", "Opening the food court...", 30, UiPalette.Soft, new Vector2(900, 50), new Vector2(0, 40));
+        UiFactory.Text(root, "Title", PlayerWords.GAME_TITLE, 96, UiPalette.Gold, new Vector2(900, 120), new Vector2(0, 120));
+        UiFactory.Text(root, "Subtitle", PlayerWords.LOADING, 30, UiPalette.Soft, new Vector2(900, 50), new Vector2(0, 40));
         var tray = UiFactory.Image(root, "Tray", UiPalette.Soft, ImageShape.Ring, new Vector2(70, 70), new Vector2(0, -190));
         tray.RaycastTarget = false;
         tray.GameObject.AddComponent<UIRotator>(r => r.rotationSpeed = 180f);
@@ -76,7 +76,7 @@ public static class LoadingSceneBuilder
         finish.RaycastTarget = false;
         finish.GameObject.Tag = BeeLoader.FINISH_LOADER_TAG;
         finish.GameObject.AddComponent<RectCollider2D>(c => c.Size = new Vector2(30, 30));
-        var ready = UiFactory.Text(root, "Ready", "Ready!", 30, new Color(0.35f, 0.85f, 0.45f), new Vector2(300, 44), new Vector2(width / 2, y - 50));
+        var ready = UiFactory.Text(root, "Ready", PlayerWords.READY, 30, new Color(0.35f, 0.85f, 0.45f), new Vector2(300, 44), new Vector2(width / 2, y - 50));
         ready.GameObject.SetActive(false);
 
         var bee = UiFactory.Image(root, "Loader Marker", Color.White, ImageShape.Circle, new Vector2(44, 44), new Vector2(-width / 2, y + 36));
@@ -105,7 +105,7 @@ public static class LoadingSceneBuilder
         var cover = UiFactory.Image(canvas.Transform, "Cover", new Color(0.98f, 0.76f, 0.2f), ImageShape.Rectangle);
         cover.Rect.Stretch();
         var group = cover.GameObject.AddComponent<CanvasGroup>();
-        UiFactory.Text(cover.Transform, "Logo", "TrayDash", 110, new Color(0.13f, 0.16f, 0.27f), new Vector2(900, 140));
+        UiFactory.Text(cover.Transform, "Logo", PlayerWords.GAME_TITLE, 110, new Color(0.13f, 0.16f, 0.27f), new Vector2(900, 140));
 
         var script = cover.GameObject.AddComponent<AnimationEventScript>();
         cover.GameObject.AddComponent<Loader>(l => { l.canvasGroup = group; l.animationEventScript = script; });

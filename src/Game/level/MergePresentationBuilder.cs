@@ -30,8 +30,8 @@ internal static class MergePresentationBuilder
         var plate = UiFactory.Image(label.Transform, "Plate", UiPalette.Bar, size: new Vector2(3.6f, 1.5f), position: new Vector2(0, 1.35f));
         plate.CornerRadius = 0.4f;
         plate.RaycastTarget = false;
-        var title = UiFactory.Text(plate.Transform, "MergeText", "MERGE!", 0.42f, UiPalette.Ink, new Vector2(3.4f, 0.5f), new Vector2(0, 0.42f));
-        var level = UiFactory.Text(plate.Transform, "LevelText", "Level 2", 0.85f, UiPalette.Ink, new Vector2(3.4f, 0.9f), new Vector2(0, -0.18f));
+        var title = UiFactory.Text(plate.Transform, "MergeText", PlayerWords.MERGE_DONE, 0.42f, UiPalette.Ink, new Vector2(3.4f, 0.5f), new Vector2(0, 0.42f));
+        var level = UiFactory.Text(plate.Transform, "LevelText", PlayerWords.Format(PlayerWords.CHEF_LEVEL, 2), 0.85f, UiPalette.Ink, new Vector2(3.4f, 0.9f), new Vector2(0, -0.18f));
 
         var tiers = new GameObject?[4];
         for (int i = 0; i < tiers.Length; i++)

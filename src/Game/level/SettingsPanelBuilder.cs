@@ -28,31 +28,31 @@ internal static class SettingsPanelBuilder
         canvas.ReferenceResolution = ReferenceResolution;
 
         var (panel, card) = Modal(canvas.Transform, "Panel", new Vector2(460, 470));
-        UiFactory.Text(card.Transform, "Title", "Settings", 36, Ink, new Vector2(400, 50), new Vector2(0, 190));
+        UiFactory.Text(card.Transform, "Title", PlayerWords.SETTINGS, 36, Ink, new Vector2(400, 50), new Vector2(0, 190));
         var close = UiFactory.Button(card.Transform, "Close", "", Row, new Vector2(48, 48), new Vector2(196, 196));
         ((Image)close.TargetGraphic!).CornerRadius = 24;
         UiFactory.Image(close.Transform, "Cross", Ink, ImageShape.Cross, new Vector2(24, 24)).RaycastTarget = false;
 
-        var (sound, soundOn, soundOff) = Switch(card.Transform, "Sound", 110);
-        var (music, musicOn, musicOff) = Switch(card.Transform, "Music", 30);
+        var (sound, soundOn, soundOff) = Switch(card.Transform, PlayerWords.SOUND, 110);
+        var (music, musicOn, musicOff) = Switch(card.Transform, PlayerWords.MUSIC, 30);
 
-        var hapticRow = RowPanel(card.Transform, "Haptics", -50);
+        var hapticRow = RowPanel(card.Transform, PlayerWords.HAPTICS, -50);
         var haptic = UiFactory.Button(hapticRow, "Toggle", "", Row, new Vector2(120, 52), new Vector2(130, 0));
         ((Image)haptic.TargetGraphic!).CornerRadius = 26;
         var hapticOn = SwitchFace(haptic.Transform, "On", On, true);
         var hapticOff = SwitchFace(haptic.Transform, "Off", Off, false);
         haptic.GameObject.AddComponent<HapticButton>(h => { h.turnHapticButton = haptic; h.hapticOnImage = hapticOn; h.hapticOffImage = hapticOff; });
 
-        var reset = UiFactory.Button(card.Transform, "Reset", "Reset progress", Danger, new Vector2(300, 60), new Vector2(0, -160), 26);
+        var reset = UiFactory.Button(card.Transform, "Reset", PlayerWords.RESET_PROGRESS, Danger, new Vector2(300, 60), new Vector2(0, -160), 26);
         ((Image)reset.TargetGraphic!).CornerRadius = 30;
 
         var (confirmation, confirmCard) = Modal(canvas.Transform, "Confirm", new Vector2(520, 300));
-        UiFactory.Text(confirmCard.Transform, "Question", "Reset all progress?", 34, Ink, new Vector2(480, 50), new Vector2(0, 90));
-        UiFactory.Text(confirmCard.Transform, "Warning", "Your chefs, upgrades, stages and coins\nwill be gone. This cannot be undone.", 22, Soft,
+        UiFactory.Text(confirmCard.Transform, "Question", PlayerWords.RESET_QUESTION, 34, Ink, new Vector2(480, 50), new Vector2(0, 90));
+        UiFactory.Text(confirmCard.Transform, "Warning", PlayerWords.RESET_WARNING, 22, Soft,
             new Vector2(480, 80), new Vector2(0, 20));
-        var cancel = UiFactory.Button(confirmCard.Transform, "Cancel", "Keep playing", Row, new Vector2(210, 60), new Vector2(-115, -90), 24);
+        var cancel = UiFactory.Button(confirmCard.Transform, "Cancel", PlayerWords.KEEP_PLAYING, Row, new Vector2(210, 60), new Vector2(-115, -90), 24);
         ((Image)cancel.TargetGraphic!).CornerRadius = 30;
-        var confirm = UiFactory.Button(confirmCard.Transform, "ConfirmReset", "Reset", Danger, new Vector2(210, 60), new Vector2(115, -90), 24);
+        var confirm = UiFactory.Button(confirmCard.Transform, "ConfirmReset", PlayerWords.RESET, Danger, new Vector2(210, 60), new Vector2(115, -90), 24);
         ((Image)confirm.TargetGraphic!).CornerRadius = 30;
 
         return canvas.GameObject.AddComponent<SettingsPanel>(s =>
@@ -111,7 +111,7 @@ internal static class SettingsPanelBuilder
         face.CornerRadius = 22;
         face.RaycastTarget = false;
         UiFactory.Image(face.Transform, "Knob", Ink, ImageShape.Circle, new Vector2(36, 36), new Vector2(on ? 34 : -34, 0)).RaycastTarget = false;
-        UiFactory.Text(face.Transform, "Word", on ? "ON" : "OFF", 18, Ink, new Vector2(60, 30), new Vector2(on ? -18 : 18, 0)).RaycastTarget = false;
+        UiFactory.Text(face.Transform, "Word", on ? PlayerWords.ON : PlayerWords.OFF, 18, Ink, new Vector2(60, 30), new Vector2(on ? -18 : 18, 0)).RaycastTarget = false;
         face.GameObject.SetActive(on);
         return face.GameObject;
     }

@@ -205,15 +205,16 @@ public static class GameSettingsLoader
                 e.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : null;
 
             int? x = Whole("x", -MAX_WINDOW_COORDINATE, MAX_WINDOW_COORDINATE), y = Whole("y", -MAX_WINDOW_COORDINATE, MAX_WINDOW_COORDINATE);
-            int? width = Whole("width", WindowPlacement.MIN_SIZE, WindowPlacement.MAX_SIZE);
-            int? height = Whole("height", WindowPlacement.MIN_SIZE, WindowPlacement.MAX_SIZE);
+            int? width = Whole("width", WindowPlacement.MIN_WIDTH, WindowPlacement.MAX_SIZE);
+            int? height = Whole("height", WindowPlacement.MIN_HEIGHT, WindowPlacement.MAX_SIZE);
             bool? fullscreen = Flag("fullscreen");
             string? bad = x is null ? "x" : y is null ? "y" : width is null ? "width" : height is null ? "height" : fullscreen is null ? "fullscreen" : null;
             if (bad is null) return new WindowPlace(x!.Value, y!.Value, width!.Value, height!.Value, fullscreen!.Value);
             string expected = bad switch
             {
                 "fullscreen" => "true or false",
-                "width" or "height" => $"a whole number from {WindowPlacement.MIN_SIZE} to {WindowPlacement.MAX_SIZE}",
+                "width" => $"a whole number from {WindowPlacement.MIN_WIDTH} to {WindowPlacement.MAX_SIZE}",
+                "height" => $"a whole number from {WindowPlacement.MIN_HEIGHT} to {WindowPlacement.MAX_SIZE}",
                 _ => $"a whole number from {-MAX_WINDOW_COORDINATE} to {MAX_WINDOW_COORDINATE}",
             };
             EngineLog.Warning($"Settings file '{path}': field '{section}.{bad}' must be {expected}; the window opens at its default place.");

@@ -17,6 +17,7 @@ public static class GameSettingsWriter
     /// <summary>Returns whether the file now holds the place; an unchanged place writes nothing.</summary>
     public static bool SaveWindow(string filePath, WindowPlace place)
     {
+        place = WindowPlacement.Clamp(place);
         try
         {
             JsonObject root;

@@ -30,8 +30,7 @@ public static class MuteButtonBuilder
         Part(muted.Transform, "Cross", ImageShape.Cross, new Vector2(16, 16), new Vector2(15, 0)).Color = new Color(0.95f, 0.4f, 0.35f);
         muted.SetActive(false);
 
-        var hint = UiFactory.Text(t, "Key", "M", 15, Soft, new Vector2(60, 20), new Vector2(0, -44));
-        hint.RaycastTarget = false;
+        KeyHintBuilder.Under(t, PlayerWords.KEY_MUTE, 34, -46);
         return button.GameObject.AddComponent<MuteSwitch>(m =>
         {
             m.muteButton = button;

@@ -19,6 +19,6 @@ public sealed class StageLabel : Component
         _shown = index;
         int stage = Math.Clamp(index, 0, Math.Max(0, stageNames.Length - 1));
         string name = stageNames.Length > 0 ? stageNames[stage] : "";
-        label.Content = $"Stage {stage + 1}/{Math.Max(1, stageNames.Length)}  {name}";
+        label.Content = PlayerWords.Format(PlayerWords.STAGE, stage + 1, Math.Max(1, stageNames.Length), name);
     }
 }

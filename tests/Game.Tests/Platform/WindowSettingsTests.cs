@@ -90,6 +90,19 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.False(File.Exists(Path + ".tmp"));
     }
 
+    [Theory]
+    // The smallest window the system lets the player make (320x240) must open again next time.
+    [InlineData(330, 250, 330, 250)]
+    [InlineData(320, 240, 320, 240)]
+    [InlineData(200, 100, 320, 240)]
+    [InlineData(8000, 8000, 7680, 7680)]
+    public void A_saved_place_is_one_the_next_start_accepts(int width, int height, int readWidth, int readHeight)
+    {
+        Assert.True(GameSettingsWriter.SaveWindow(Path, new WindowPlace(50, 70, width, height, false)));
+        Assert.Equal(new WindowPlace(50, 70, readWidth, readHeight, false), GameSettingsLoader.Load(Path, _ => null).Window);
+        Assert.Empty(_log.Entries);
+    }
+
     [Fact]
     public void A_settings_file_that_is_not_json_is_never_overwritten()
     {

@@ -112,20 +112,47 @@ public sealed class BoostTests : IDisposable
         Assert.True(w.Hint.IsFirstPlay);
     }
 
-    [Fact]
-    public void On_a_later_run_the_hint_urges_to_tap_faster_once()
+    [Theory]
+    // Never boosted yet: the hint invites until the boost is used, and never urges before a tap.
+    [InlineData(false, new[] { "TapToBoost", "Idle", "TapFaster", "Idle", "Idle" })]
+    // Boosted on an earlier run: quiet at start; once the boost has run out it urges once to tap faster.
+    [InlineData(true, new[] { "Idle", "Idle", "TapFaster", "Idle", "Idle" })]
+    public void On_a_later_run_the_hint_urges_to_tap_faster_only_after_a_boost(bool boostedBefore, string[] expected)
     {
-        var w = Start(firstRun: false);
+        _w = new LoopWorld(new LoopWorld.Options { CoolDownMs = 1000, IncreasedSpeed = 2f }, seed: s =>
+        {
+            s.SetInt(IS_FIRST_PLAY, 1);
+            if (boostedBefore) s.SetInt(TapButton.BOOST_USED, 1);
+        });
         var states = new List<string> { HintState() };
         for (int boost = 0; boost < 2; boost++)
         {
             Tap();
             Tap();
             states.Add(HintState());
-            w.Seconds(1.1);
+            _w.Seconds(1.1);
             states.Add(HintState());
         }
-        Assert.Equal(["TapFaster", "Idle", "Idle", "Idle", "Idle"], states);
+        Assert.Equal(expected, states);
+        Assert.Equal(1, _w.Store.GetInt(TapButton.BOOST_USED, 0));
+    }
+
+    [Fact]
+    public void After_a_long_time_without_the_boost_the_hint_invites_again()
+    {
+        _w = new LoopWorld(new LoopWorld.Options { CoolDownMs = 1000, IncreasedSpeed = 2f }, seed: s =>
+        {
+            s.SetInt(IS_FIRST_PLAY, 1);
+            s.SetInt(TapButton.BOOST_USED, 1);
+        });
+        Assert.Equal("Idle", HintState());
+        _w.Seconds(TapButton.LONG_IDLE_SECONDS - 5);
+        Assert.Equal("Idle", HintState());
+        _w.Seconds(6);
+        Assert.Equal("TapToBoost", HintState());
+        Tap();
+        Tap();
+        Assert.Equal("Idle", HintState());
     }
 
     [Fact]

@@ -63,9 +63,9 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "Routes full:\nupgrade\nthe arena", true)]
-    [InlineData(1, "Routes full:\nupgrade\nthe arena", true)]
-    [InlineData(2, "Routes full:\nmerge to\nfree room", false)] // the last stage: the arena button shows MAX
+    [InlineData(0, PlayerWords.ROUTES_FULL, true)]
+    [InlineData(1, PlayerWords.ROUTES_FULL, true)]
+    [InlineData(2, PlayerWords.ROUTES_FULL_LAST_STAGE, false)] // the last stage: the arena button shows MAX
     public void The_routes_full_notice_points_at_what_the_player_can_still_do(int arenaLevel, string notice, bool arrowToArena)
     {
         _w = new LoopWorld(new LoopWorld.Options { StartMoney = 1e6, Routes = [new Layout(Start: 2, Max: 6)] },

@@ -22,6 +22,8 @@ internal sealed class WelcomeWorld : IDisposable
     public readonly GameHost Host;
     public readonly KeyValueStore Store;
     public readonly SetClock Clock;
+    /// <summary>The host's real clock, which the window's rest is measured on.</summary>
+    public readonly ManualClock RealClock = new();
     private bool _closed;
 
     public WelcomeWorld(string folder, DateTime now, Action<KeyValueStore>? seed = null)
@@ -32,7 +34,7 @@ internal sealed class WelcomeWorld : IDisposable
         Clock = new SetClock(now);
         Store = KeyValueStore.Open(Path.Combine(Folder, StorePaths.FILE_NAME));
         seed?.Invoke(Store);
-        Host = new GameHost(new ManualClock(), seed: 3);
+        Host = new GameHost(RealClock, seed: 3);
         Host.AddService(Store);
         Host.AddService<TimeProvider>(Clock);
         GameServices.Install(Host, new GameSettings());
@@ -48,6 +50,20 @@ internal sealed class WelcomeWorld : IDisposable
     public WelcomeBackPanel? Panel => Host.FindObjectOfType<WelcomeBackPanel>();
     public double Money => Level.Money.Money;
     public int TotalCoins => new SavableValue<int>(Pexaro.UI.ClaimCoins.TOTAL_COINS_KEY, 0, Store).Value;
+    /// <summary>The panel's line above the coins.</summary>
+    public string? AwayText => Host.FindObjectsOfType<Engine.UI.Text>().FirstOrDefault(t => t.GameObject.Name == "Away" && !t.IsDestroyed)?.Content;
+
+    /// <summary>The window minimised for this long, by both clocks, then shown again.</summary>
+    public void Minimise(TimeSpan rested)
+    {
+        var rest = WindowRest.Of(Host);
+        rest.Begin();
+        RealClock.Advance(rested.TotalSeconds);
+        Clock.Advance(rested);
+        rest.End();
+        Host.RunFrames(2);
+    }
+
     public IEnumerable<LogEntry> WelcomeLines => Log.Entries.Where(e => e.Message.StartsWith("Welcome back:", StringComparison.Ordinal));
 
     /// <summary>Presses Collect and lets the coins fly.</summary>

@@ -19,6 +19,8 @@ namespace Game.App.Welcome;
 public sealed class WelcomeBack : Component
 {
     public const string WELCOME_BACK_COINS = "WELCOME_BACK_COINS";
+    /// <summary>The time away, in whole seconds, that the owed coins were earned for; the panel names it.</summary>
+    public const string WELCOME_BACK_SECONDS = "WELCOME_BACK_SECONDS";
 
     public GameBalanceManager balanceManager = null!;
     public PathesData pathesData = null!;
@@ -54,27 +56,54 @@ public sealed class WelcomeBack : Component
     private void Offer()
     {
         if (LastSeenStamp.Of(Host) is not { } stamp) return;
-        var store = KeyValueStore.Current;
-        var now = stamp.UtcNow;
         var earnings = WelcomeBackEarnings.Nothing(WelcomeBackOutcome.TooShort);
         if (stamp.TryTakePrevious(out var previous))
         {
-            var calculator = new WelcomeBackCalculator(WelcomeBackRules.Of(balanceManager.BalanceData));
-            earnings = calculator.Compute(previous, now, WelcomeBackWorld.Laps(pathesData, balanceManager, speedByLevel));
+            var now = stamp.UtcNow;
+            earnings = Calculator.Compute(previous, now, WelcomeBackWorld.Laps(pathesData, balanceManager, speedByLevel));
             Report(earnings, previous, now);
         }
         Earnings = earnings;
+        Grant(earnings);
+    }
 
+    private WelcomeBackCalculator Calculator => new(WelcomeBackRules.Of(balanceManager.BalanceData));
+
+    /// <summary>
+    /// Credits a stretch of time with no game frames by the same rules as a time away (the window minimised):
+    /// the same share of the live rate, the same cap and the same shortest absence, through the same panel.
+    /// </summary>
+    public WelcomeBackEarnings CreditRest(TimeSpan rested)
+    {
+        var earnings = Calculator.ComputeFor(rested, WelcomeBackWorld.Laps(pathesData, balanceManager, speedByLevel));
+        if (earnings.Outcome == WelcomeBackOutcome.Earned)
+            EngineLog.Info($"Welcome back after {WelcomeBackPanelBuilder.Duration(rested)} minimised: {earnings.Coins} coins for {WelcomeBackPanelBuilder.Duration(earnings.Counted)} at {earnings.RatePerSecond:0.##} a second live.");
+        else
+            EngineLog.Info($"Welcome back: minimised for {rested.TotalSeconds:0} s, less than {WelcomeBackRules.MinAway.TotalMinutes:0} min; nothing is granted.");
+        Grant(earnings);
+        return earnings;
+    }
+
+    /// <summary>Adds the earnings to what is owed, records both at once, and shows the panel for the whole amount.</summary>
+    private void Grant(WelcomeBackEarnings earnings)
+    {
+        var store = KeyValueStore.Current;
         int owed = Math.Max(0, store.GetInt(WELCOME_BACK_COINS, 0));
         int coins = WelcomeBackCalculator.SaturatingAdd(owed, earnings.Coins);
         if (coins <= 0) return;
+        // Owed coins from a save made before the time was kept name no time.
+        int owedSeconds = owed > 0 ? Math.Max(0, store.GetInt(WELCOME_BACK_SECONDS, 0)) : 0;
+        int seconds = earnings.Coins > 0 ? WelcomeBackCalculator.SaturatingAdd(owedSeconds, (int)Math.Min(int.MaxValue, earnings.Counted.TotalSeconds)) : owedSeconds;
         if (coins != owed)
         {
             store.SetInt(WELCOME_BACK_COINS, coins);
+            store.SetInt(WELCOME_BACK_SECONDS, seconds);
             store.Flush();
         }
         OfferedCoins = coins;
-        Panel = WelcomeBackPanelBuilder.Show(Host, coins, earnings.Away, coinsDestination);
+        // A panel still open shows the old amount: the new one replaces it.
+        if (Panel is { IsDestroyed: false, IsCollected: false } open) open.GameObject.Destroy();
+        Panel = WelcomeBackPanelBuilder.Show(Host, coins, TimeSpan.FromSeconds(seconds), coinsDestination);
         Panel.Collected += Collect;
     }
 
@@ -87,6 +116,7 @@ public sealed class WelcomeBack : Component
         _totalCoins ??= new SavableValue<int>(ClaimCoins.TOTAL_COINS_KEY, 0, store);
         _totalCoins.Value = WelcomeBackCalculator.SaturatingAdd(_totalCoins.Value, coins);
         store.DeleteKey(WELCOME_BACK_COINS);
+        store.DeleteKey(WELCOME_BACK_SECONDS);
         uiManager.AddMoney(coins);
         EngineLog.Info($"Welcome back: {coins} coins collected.");
     }

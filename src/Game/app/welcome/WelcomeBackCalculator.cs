@@ -15,8 +15,13 @@ public sealed class WelcomeBackCalculator(WelcomeBackRules rules)
         if (lastSeen.Utc is not { } seen) return WelcomeBackEarnings.Nothing(WelcomeBackOutcome.UnreadableStamp);
         var away = nowUtc.ToUniversalTime() - seen;
         if (away < TimeSpan.Zero) return WelcomeBackEarnings.Nothing(WelcomeBackOutcome.StampInTheFuture, away);
-        if (away < WelcomeBackRules.MinAway) return WelcomeBackEarnings.Nothing(WelcomeBackOutcome.TooShort, away);
+        return ComputeFor(away, units);
+    }
 
+    /// <summary>The earnings of a known stretch of time away, such as the time the window spent minimised.</summary>
+    public WelcomeBackEarnings ComputeFor(TimeSpan away, IEnumerable<UnitLap> units)
+    {
+        if (away < WelcomeBackRules.MinAway) return WelcomeBackEarnings.Nothing(WelcomeBackOutcome.TooShort, away);
         var counted = away < Rules.MaxAway ? away : Rules.MaxAway;
         double rate = LiveRatePerSecond(units);
         double amount = rate * Rules.RateFraction * counted.TotalSeconds;

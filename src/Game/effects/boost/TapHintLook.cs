@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Pexaro.UI;
 
 /// <summary>
 /// Draws the boost hint from its animator's state: "Tap to boost" with a slow pulse, "Tap faster" with a quick
@@ -8,8 +9,8 @@ using Engine.UI;
 /// </summary>
 public sealed class TapHintLook : Component
 {
-    public const string TAP_TO_BOOST_TEXT = "Tap to boost";
-    public const string TAP_FASTER_TEXT = "Tap faster";
+    public const string TAP_TO_BOOST_TEXT = PlayerWords.TAP_TO_BOOST;
+    public const string TAP_FASTER_TEXT = PlayerWords.TAP_FASTER;
 
     public Animator? animator;
     public Text? hintText;

@@ -15,7 +15,7 @@ public sealed class AddTrackButton : BaseCoreButton
 
     public void SetLevelText(string text)
     {
-        if (levelText is not null) levelText.Content = "level " + text;
+        if (levelText is not null) levelText.Content = PlayerWords.Format(PlayerWords.CARD_LEVEL, text);
     }
 
     public void ActivateButton() => Show(interactable: true, arenaAllows: true, offer: false);

@@ -22,10 +22,10 @@ public static class CoreButtonBuilder
     public static AddTrackButton AddTrack(Transform parent, CoreButtonStyle style, Vector2 position)
     {
         var parts = Card(parent, style, position);
-        var notice = Notice(parts.Card, "NoRoomText", "Routes full:\nupgrade\nthe arena", new Vector2(-12, -4));
+        var notice = Notice(parts.Card, "NoRoomText", PlayerWords.ROUTES_FULL, new Vector2(-12, -4));
         var pointer = Pointer(parts.Card, new Vector2(72, -4));
         // Without the arrow beside it, centred on the card.
-        var lastStage = Notice(parts.Card, "NoRoomLastStageText", "Routes full:\nmerge to\nfree room", new Vector2(0, -4));
+        var lastStage = Notice(parts.Card, "NoRoomLastStageText", PlayerWords.ROUTES_FULL_LAST_STAGE, new Vector2(0, -4));
         return Finish<AddTrackButton>(parts, b =>
         {
             b.levelText = parts.Level;
@@ -43,7 +43,7 @@ public static class CoreButtonBuilder
     public static T Leveled<T>(Transform parent, CoreButtonStyle style, Vector2 position) where T : LevelUpgradeButton, new()
     {
         var parts = Card(parent, style, position);
-        var maxed = UiFactory.Text(parts.Card, "MaxedText", "MAX", 30, Gold, new Vector2(160, 40), new Vector2(0, -44));
+        var maxed = UiFactory.Text(parts.Card, "MaxedText", PlayerWords.MAXED, 30, Gold, new Vector2(160, 40), new Vector2(0, -44));
         return Finish<T>(parts, b =>
         {
             b.levelText = parts.Level;
@@ -63,8 +63,8 @@ public static class CoreButtonBuilder
         glow.RaycastTarget = false;
 
         var parts = Card(canvas.Transform, style, Vector2.Zero);
-        var staff = Notice(parts.Card, "NeedUnitsText", "Three of a level\nmake a merge", new Vector2(0, 6));
-        var menu = Notice(parts.Card, "MenuText", "Upgrade the menu", new Vector2(0, 6));
+        var staff = Notice(parts.Card, "NeedUnitsText", PlayerWords.MERGE_NEEDS_CHEFS, new Vector2(0, 6));
+        var menu = Notice(parts.Card, "MenuText", PlayerWords.MERGE_NEEDS_INCOME, new Vector2(0, 6));
         var pointer = Pointer(parts.Card, new Vector2(0, -50));
         return Finish<MergeButton>(parts, b =>
         {
@@ -91,7 +91,7 @@ public static class CoreButtonBuilder
         var root = UiFactory.Panel(parent, style.Caption, CardSize, position);
 
         // The advert offer above the card: "Free" with a play sign, and the countdown after a reward.
-        var offer = AdOfferBuilder.Build(root.Transform, new Vector2(0, CardSize.Y / 2 + 30), "Free", style.Placement, style.OfferFirstPlaySeconds);
+        var offer = AdOfferBuilder.Build(root.Transform, new Vector2(0, CardSize.Y / 2 + 30), PlayerWords.FREE_OFFER, style.Placement, style.OfferFirstPlaySeconds);
 
         var cardImage = UiFactory.Image(root.Transform, "Button", CardColor, size: CardSize);
         cardImage.CornerRadius = 24;
@@ -104,7 +104,7 @@ public static class CoreButtonBuilder
         // The name runs along the top; the picture and the level share the middle row, so the picture can
         // move to the centre in the maxed state, where the level is hidden.
         var name = UiFactory.Text(card, "NameText", style.Caption, 21, Ink, new Vector2(150, 28), new Vector2(0, 44));
-        var level = UiFactory.Text(card, "LevelText", "level 1", 19, Soft, new Vector2(92, 26), new Vector2(28, 6), TextAlignment.MiddleLeft);
+        var level = UiFactory.Text(card, "LevelText", PlayerWords.Format(PlayerWords.CARD_LEVEL, 1), 19, Soft, new Vector2(92, 26), new Vector2(28, 6), TextAlignment.MiddleLeft);
 
         var pill = UiFactory.Image(card, "PricePill", Pill, size: new Vector2(164, 40), position: new Vector2(0, -44));
         pill.CornerRadius = 20;

@@ -12,7 +12,7 @@ public abstract class LevelUpgradeButton : BaseCoreButton
 
     public void SetLevelText(string text)
     {
-        if (levelText is not null) levelText.Content = "level " + text;
+        if (levelText is not null) levelText.Content = PlayerWords.Format(PlayerWords.CARD_LEVEL, text);
     }
 
     public void ActivateButton()

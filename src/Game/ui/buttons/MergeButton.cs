@@ -18,7 +18,7 @@ public sealed class MergeButton : BaseCoreButton
 
     public void SetTierText(int mergeTierLevel)
     {
-        if (tierText is not null) tierText.Content = string.Format("tier {0}", mergeTierLevel);
+        if (tierText is not null) tierText.Content = PlayerWords.Format(PlayerWords.MERGE_TIER, mergeTierLevel);
     }
 
     public void ActivateButton()

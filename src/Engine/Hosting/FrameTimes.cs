@@ -1,9 +1,6 @@
-namespace Engine.RaylibBackend;
+namespace Engine;
 
-/// <summary>
-/// The CPU time of every frame's update and of its drawing (the draw calls, before the frame is shown), and the
-/// scene's draw calls.
-/// </summary>
+/// <summary>The CPU time of every frame's update and of its drawing (the draw calls, before the frame is shown; none headless).</summary>
 public sealed class FrameTimes
 {
     private readonly List<double> _update = new(4096);
@@ -12,7 +9,7 @@ public sealed class FrameTimes
 
     public int Count => _update.Count;
 
-    internal void Add(TimeSpan update, TimeSpan draw, int drawCalls)
+    public void Add(TimeSpan update, TimeSpan draw, int drawCalls = 0)
     {
         _update.Add(update.TotalMilliseconds);
         _draw.Add(draw.TotalMilliseconds);
