@@ -79,6 +79,11 @@ public static class CommandLineInterface
             HelpName = "NAME",
         };
 
+        var exportSave = new Option<string?>("--export-save") { Description = "Write the save as a save code to this file and exit.", HelpName = "FILE" };
+        var importSave = new Option<string?>("--import-save") { Description = "Replace the save by the save code in this file (the current one is backed up first) and exit.", HelpName = "FILE" };
+        var listBackups = new Option<bool>("--list-backups") { Description = "List the backups of the save and exit." };
+        var restoreBackup = new Option<string?>("--restore-backup") { Description = "Replace the save by this backup (the current one is backed up first) and exit.", HelpName = "NAME" };
+
         var printEvents = new Option<bool>("--print-events")
         {
             Description = "Print the analytics and attribution events recorded so far (in the data folder) and exit.",
@@ -110,7 +115,7 @@ public static class CommandLineInterface
                 result.AddError($"Unknown strategy '{name}'. Strategies: {string.Join(", ", Game.AutoPlay.AutoPlayStrategies.Names)}.");
         });
 
-        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, simulate, strategy, simulationOut, autoplay, printEvents };
+        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, simulate, strategy, simulationOut, autoplay, exportSave, importSave, listBackups, restoreBackup, printEvents };
         root.Validators.Add(result =>
         {
             bool isHeadless = result.GetResult(headless) is { } h
@@ -122,6 +127,9 @@ public static class CommandLineInterface
             bool simulating = result.GetResult(simulate) is not null;
             if (!simulating && (result.GetResult(strategy) is { Implicit: false } || result.GetResult(simulationOut) is { Implicit: false }))
                 result.AddError("--strategy and --out go with --simulate MINUTES.");
+            int saveTools = new Option[] { exportSave, importSave, listBackups, restoreBackup }.Count(o => result.GetResult(o) is { Implicit: false });
+            if (saveTools > 1)
+                result.AddError("--export-save, --import-save, --list-backups and --restore-backup each run on their own; give one.");
             if (result.GetResult(autoplay) is not null && (simulating || result.GetResult(scene) is not null))
                 result.AddError("--autoplay plays the game itself; it cannot be combined with --scene or --simulate.");
             if (simulating && (isHeadless || result.GetResult(screenshot) is not null || result.GetResult(scene) is not null || result.GetResult(frames) is not null))
@@ -130,6 +138,11 @@ public static class CommandLineInterface
 
         root.SetAction(parsed =>
         {
+            string? folder = parsed.GetValue(dataDir);
+            if (parsed.GetValue(exportSave) is { } exportTo) return SaveCommands.Export(folder, exportTo);
+            if (parsed.GetValue(importSave) is { } importFrom) return SaveCommands.Import(folder, importFrom);
+            if (parsed.GetValue(listBackups)) return SaveCommands.ListBackups(folder);
+            if (parsed.GetValue(restoreBackup) is { } backup) return SaveCommands.RestoreBackup(folder, backup);
             if (parsed.GetValue(printEvents))
                 return Engine.Services.AnalyticsLog.Dump(
                     Game.Platform.GameServices.EventsFilePath(StorePaths.ResolveDataDirectory(parsed.GetValue(dataDir))), Console.Out);

@@ -21,6 +21,7 @@ public static class GameScenes
     public static void Start(GameHost host, LevelContent content)
     {
         Register(host, content);
+        Game.App.Saves.AutoBackup.Attach(host);
         host.Scenes.LoadScene(LOADING_SCENE);
     }
 }

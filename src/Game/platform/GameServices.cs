@@ -27,6 +27,9 @@ public static class GameServices
         host.AddService<IAttributionSink>(new RecordingAttributionSink(events));
         host.AddService<IHapticsService>(new LocalHaptics(host));
         Game.App.Welcome.LastSeenStamp.Install(host);
+        // Backups only of a save that is a file, into the folder beside it.
+        if (dataDirectory is not null && host.GetService<KeyValueStore>()?.FilePath is not null)
+            host.AddService(StoreBackups.In(dataDirectory));
     }
 
     public static string EventsFilePath(string dataDirectory) => Path.Combine(dataDirectory, EVENTS_FILE_NAME);
