@@ -79,6 +79,17 @@ public static class CommandLineInterface
             HelpName = "NAME",
         };
 
+        var recordAudio = new Option<string?>("--record-audio")
+        {
+            Description = "Write the mixed sound, sample for sample, to this WAV file (also headless; no sound device needed).",
+            HelpName = "FILE",
+        };
+        recordAudio.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } path && !path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                result.AddError("--record-audio needs a file name ending in .wav.");
+        });
+
         var printEvents = new Option<bool>("--print-events")
         {
             Description = "Print the analytics and attribution events recorded so far (in the data folder) and exit.",
@@ -110,7 +121,7 @@ public static class CommandLineInterface
                 result.AddError($"Unknown strategy '{name}'. Strategies: {string.Join(", ", Game.AutoPlay.AutoPlayStrategies.Names)}.");
         });
 
-        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, simulate, strategy, simulationOut, autoplay, printEvents };
+        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, simulate, strategy, simulationOut, autoplay, recordAudio, printEvents };
         root.Validators.Add(result =>
         {
             bool isHeadless = result.GetResult(headless) is { } h
@@ -124,8 +135,9 @@ public static class CommandLineInterface
                 result.AddError("--strategy and --out go with --simulate MINUTES.");
             if (result.GetResult(autoplay) is not null && (simulating || result.GetResult(scene) is not null))
                 result.AddError("--autoplay plays the game itself; it cannot be combined with --scene or --simulate.");
-            if (simulating && (isHeadless || result.GetResult(screenshot) is not null || result.GetResult(scene) is not null || result.GetResult(frames) is not null))
-                result.AddError("--simulate runs on its own; it cannot be combined with --headless, --screenshot, --scene or --frames.");
+            if (simulating && (isHeadless || result.GetResult(screenshot) is not null || result.GetResult(scene) is not null || result.GetResult(frames) is not null
+                || result.GetResult(recordAudio) is not null))
+                result.AddError("--simulate runs on its own; it cannot be combined with --headless, --screenshot, --scene, --frames or --record-audio.");
         });
 
         root.SetAction(parsed =>
@@ -145,6 +157,7 @@ public static class CommandLineInterface
                 FrameTimes = parsed.GetValue(frameTimes),
                 AssetsDir = parsed.GetValue(assets),
                 AutoPlay = parsed.GetValue(autoplay),
+                RecordAudioPath = parsed.GetValue(recordAudio),
                 Simulation = parsed.GetValue(simulate) is { } minutes
                     ? new Simulator.SimulationRequest(minutes, parsed.GetValue(strategy)!, parsed.GetValue(simulationOut)!)
                     : null,
