@@ -18,6 +18,7 @@ public sealed class LevelSounds : Component
 {
     public const float ACTION_VOLUME = 0.47f;
     public const float REFUSED_VOLUME = 0.3f;
+    public const float TAP_VOLUME = 0.22f;
     /// <summary>How far to the sides the money points are placed: never quite fully.</summary>
     public const float PAN_WIDTH = 0.7f;
 
@@ -25,6 +26,7 @@ public sealed class LevelSounds : Component
     public Button? incomeButton;
     public Button? arenaButton;
     public Button? mergeButton;
+    public Button? boostButton;
     public AddMoneyPoint[] moneyPoints = [];
     public SettingsPanel? settings;
     public WelcomeBack? welcomeBack;
@@ -35,7 +37,9 @@ public sealed class LevelSounds : Component
     private readonly List<(Button Button, Action Listener)> _listeners = new();
     private readonly Action<AudioClip, float, float, float> _play;
     private readonly Action _flush;
+    private readonly Action _tap;
     private bool _boostOn;
+    private long _boostSwitchedFrame = -1;
     private bool _settingsOpen;
     private WelcomeBackPanel? _welcomePanel;
     private bool _collected;
@@ -44,6 +48,7 @@ public sealed class LevelSounds : Component
     {
         _play = (clip, volume, pan, pitch) => Sounds?.PlaySound(clip, volume, pan, pitch);
         _flush = () => _coins.Flush(Host.Time.UnscaledTime, _play);
+        _tap = PlayTap;
     }
 
     protected override void Start()
@@ -55,6 +60,11 @@ public sealed class LevelSounds : Component
         Listen(incomeButton, EffectSounds.IncomeUp);
         Listen(arenaButton, EffectSounds.NewStage);
         Listen(mergeButton, EffectSounds.Merge);
+        if (boostButton is not null)
+        {
+            boostButton.OnClick.AddListener(OnBoostTap);
+            _listeners.Add((boostButton, OnBoostTap));
+        }
         foreach (var point in moneyPoints) point.Paid += OnPaid;
         _boostOn = GlobalSpeedController.IsSpeedChanged;
         GlobalSpeedController.OnSpeedChanged += OnBoost;
@@ -97,6 +107,7 @@ public sealed class LevelSounds : Component
     {
         if (on == _boostOn) return;
         _boostOn = on;
+        _boostSwitchedFrame = Host.Time.FrameCount;
         Play(on ? EffectSounds.BoostOn : EffectSounds.BoostOff, ACTION_VOLUME);
     }
 
@@ -129,6 +140,15 @@ public sealed class LevelSounds : Component
         Action listener = () => Play(clip, ACTION_VOLUME);
         button.OnClick.AddListener(listener);
         _listeners.Add((button, listener));
+    }
+
+    // Decided just before the mix, whatever order the listeners ran in: a tap that switched the boost on
+    // already sounds as the boost coming on.
+    private void OnBoostTap() => AudioSystem.Of(Host).BeforeMix(_tap);
+
+    private void PlayTap()
+    {
+        if (_boostSwitchedFrame != Host.Time.FrameCount) Play(EffectSounds.BoostTap, TAP_VOLUME);
     }
 
     private static SoundManager? Sounds => SoundManager.Instance is { IsDestroyed: false } s ? s : null;

@@ -91,6 +91,7 @@ public static class LevelSceneBuilder
             s.arenaButton = hud.Arena.button;
             s.incomeButton = hud.Income.button;
             s.mergeButton = hud.Merge.button;
+            s.boostButton = hud.Boost.speedChangeButton;
             s.moneyPoints = host.FindObjectsOfType<AddMoneyPoint>(includeInactive: true).ToArray();
             s.settings = hud.Settings;
             s.welcomeBack = welcome;

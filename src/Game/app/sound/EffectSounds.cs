@@ -31,7 +31,7 @@ public static class EffectSounds
 
     private static readonly Lazy<AudioClip> IncomeClip = new(() =>
     {
-        var s = new ToneSynth(0.7f);
+        var s = new ToneSynth(0.8f);
         int[] tones = [3, 7, 10, 15];
         for (int i = 0; i < tones.Length; i++)
             s.Note(i * 0.06f, 0.2f, ToneSynth.Pitch(tones[i]), 0.38f, Waveform.Triangle, decay: 0.2f, release: 0.2f);
@@ -42,6 +42,8 @@ public static class EffectSounds
     private static readonly Lazy<AudioClip> StageClip = new(() =>
     {
         var s = new ToneSynth(1.6f);
+        // Struck at once, then the swell and the chord.
+        s.Note(0, 0.3f, ToneSynth.Pitch(10), 0.3f, Waveform.Pluck, attack: 0.002f, decay: 0.2f, release: 0.2f);
         s.Noise(0, 0.6f, 0.12f, 0.4f, attack: 0.25f, decay: 0.3f);
         foreach (int tone in (int[])[-9, -5, -2, 3])
             s.Note(0.15f, 0.8f, ToneSynth.Pitch(tone), 0.26f, Waveform.Triangle, attack: 0.02f, decay: 0.6f, release: 0.5f);
@@ -71,6 +73,11 @@ public static class EffectSounds
         .Sweep(0, 0.4f, 1000f, 240f, 0.26f, attack: 0.01f, decay: 0.3f)
         .Noise(0, 0.3f, 0.08f, 0.5f, attack: 0.01f, decay: 0.15f)
         .Build("boost off"));
+
+    private static readonly Lazy<AudioClip> TapClip = new(() => new ToneSynth(0.12f)
+        .Note(0, 0.03f, ToneSynth.Pitch(10), 0.35f, Waveform.Pluck, attack: 0.001f, decay: 0.03f, release: 0.03f)
+        .Noise(0, 0.02f, 0.08f, 0.9f, attack: 0.001f, decay: 0.008f)
+        .Build("boost tap"));
 
     private static readonly Lazy<AudioClip> RefusedClip = new(() => new ToneSynth(0.3f)
         .Note(0, 0.08f, ToneSynth.Pitch(-17), 0.3f, Waveform.Triangle, attack: 0.004f, decay: 0.08f, release: 0.04f)   // E3
@@ -107,6 +114,8 @@ public static class EffectSounds
     public static AudioClip Merge => MergeClip.Value;
     public static AudioClip BoostOn => BoostOnClip.Value;
     public static AudioClip BoostOff => BoostOffClip.Value;
+    /// <summary>A tap on the boost button that keeps it going or arms it.</summary>
+    public static AudioClip BoostTap => TapClip.Value;
     public static AudioClip Refused => RefusedClip.Value;
     public static AudioClip Collect => CollectClip.Value;
     public static AudioClip PanelOpen => OpenClip.Value;
