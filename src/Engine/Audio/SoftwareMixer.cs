@@ -105,7 +105,7 @@ public sealed class SoftwareMixer : IAudioDevice
             master[2 * i + 1] = (effects[2 * i + 1] * e + music[2 * i + 1] * m) * MasterGain;
         }
         _limiter.Process(master);
-        
+
         foreach (var o in _outputs) o.Write(master);
         FramesMixed += n;
     }

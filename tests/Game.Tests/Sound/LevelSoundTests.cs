@@ -1,6 +1,6 @@
 using Engine;
-using Game.AutoPlay;
 using Game.App.Music;
+using Game.AutoPlay;
 using Game.Level;
 using Pexaro.Managers;
 using Pexaro.UI;
@@ -108,7 +108,7 @@ public sealed class LevelSoundTests
         w.Host.RunFrames(600);
         Assert.True(w.EffectsSince(from).Any(), "nothing was played while muted");
         var muted = w.Out.ToWav();
-        Assert.Equal(0, Peaks.FirstAbove(muted, 0f, from) is var at && at < 0 ? 0 : at);
+        Assert.Equal(-1, Peaks.FirstAbove(muted, 0f, from));
 
         sounds.SoundEnable = true;
         sounds.MusicEnable = true;
