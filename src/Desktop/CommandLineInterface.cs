@@ -84,6 +84,17 @@ public static class CommandLineInterface
         var listBackups = new Option<bool>("--list-backups") { Description = "List the backups of the save and exit." };
         var restoreBackup = new Option<string?>("--restore-backup") { Description = "Replace the save by this backup (the current one is backed up first) and exit.", HelpName = "NAME" };
 
+        var recordAudio = new Option<string?>("--record-audio")
+        {
+            Description = "Write the mixed sound, sample for sample, to this WAV file (also headless; no sound device needed).",
+            HelpName = "FILE",
+        };
+        recordAudio.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } path && !path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                result.AddError("--record-audio needs a file name ending in .wav.");
+        });
+
         var printEvents = new Option<bool>("--print-events")
         {
             Description = "Print the analytics and attribution events recorded so far (in the data folder) and exit.",
@@ -115,7 +126,7 @@ public static class CommandLineInterface
                 result.AddError($"Unknown strategy '{name}'. Strategies: {string.Join(", ", Game.AutoPlay.AutoPlayStrategies.Names)}.");
         });
 
-        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, simulate, strategy, simulationOut, autoplay, exportSave, importSave, listBackups, restoreBackup, printEvents };
+        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, simulate, strategy, simulationOut, autoplay, recordAudio, exportSave, importSave, listBackups, restoreBackup, printEvents };
         root.Validators.Add(result =>
         {
             bool isHeadless = result.GetResult(headless) is { } h
@@ -132,8 +143,9 @@ public static class CommandLineInterface
                 result.AddError("--export-save, --import-save, --list-backups and --restore-backup each run on their own; give one.");
             if (result.GetResult(autoplay) is not null && (simulating || result.GetResult(scene) is not null))
                 result.AddError("--autoplay plays the game itself; it cannot be combined with --scene or --simulate.");
-            if (simulating && (isHeadless || result.GetResult(screenshot) is not null || result.GetResult(scene) is not null || result.GetResult(frames) is not null))
-                result.AddError("--simulate runs on its own; it cannot be combined with --headless, --screenshot, --scene or --frames.");
+            if (simulating && (isHeadless || result.GetResult(screenshot) is not null || result.GetResult(scene) is not null || result.GetResult(frames) is not null
+                || result.GetResult(recordAudio) is not null))
+                result.AddError("--simulate runs on its own; it cannot be combined with --headless, --screenshot, --scene, --frames or --record-audio.");
         });
 
         root.SetAction(parsed =>
@@ -158,6 +170,7 @@ public static class CommandLineInterface
                 FrameTimes = parsed.GetValue(frameTimes),
                 AssetsDir = parsed.GetValue(assets),
                 AutoPlay = parsed.GetValue(autoplay),
+                RecordAudioPath = parsed.GetValue(recordAudio),
                 Simulation = parsed.GetValue(simulate) is { } minutes
                     ? new Simulator.SimulationRequest(minutes, parsed.GetValue(strategy)!, parsed.GetValue(simulationOut)!)
                     : null,

@@ -35,6 +35,11 @@ public static class GameLauncher
             Console.Error.WriteLine($"TrayDash: {ex.Message}.");
             return ExitCodes.SCREENSHOT_FAILED;
         }
+        catch (RecordingUnavailableException ex)
+        {
+            Console.Error.WriteLine($"TrayDash: {ex.Message}. Choose a writable file with --record-audio FILE.wav.");
+            return ExitCodes.BAD_OPTIONS;
+        }
         catch (Simulator.SimulationOutputException ex)
         {
             Console.Error.WriteLine($"TrayDash: {ex.Message.TrimEnd('.')}. Choose a writable folder with --out DIR.");
@@ -90,7 +95,7 @@ public static class GameLauncher
         var dataDir = StorePaths.ResolveDataDirectory(options.DataDir);
         var settings = GameSettingsLoader.Load(dataDir);
         GameServices.Install(host, settings, dataDir);
-        host.AddService<IAudioDevice>(options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.OpenOrSilent());
+        host.AddService(AudioSetup.Open(options));
         if (content is not null)
         {
             GameScenes.Start(host, content);

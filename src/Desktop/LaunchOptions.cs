@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public string? AssetsDir { get; init; }
     /// <summary>The auto-player's strategy, when it plays the game on the real save; none: the player plays.</summary>
     public string? AutoPlay { get; init; }
+    /// <summary>A WAV file to record the mixed sound into; none records nothing.</summary>
+    public string? RecordAudioPath { get; init; }
     /// <summary>A balance simulation to run instead of the game.</summary>
     public Simulator.SimulationRequest? Simulation { get; init; }
 }

@@ -17,6 +17,9 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
     private bool _loop;
     private bool _paused;
+    private float _pan;
+    private float _pitch = 1f;
+    private AudioBus _bus;
     private float _appliedVolume = -1f;
 
     internal int SystemSlot = -1;
@@ -55,6 +58,39 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>-1 (left) to 1 (right); other values are clamped.</summary>
+    public float Pan
+    {
+        get => _pan;
+        set
+        {
+            _pan = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+            if (_voice is not null) _voice.Pan = _pan;
+        }
+    }
+
+    /// <summary>Playback rate, 0.25 to 4: 2 is an octave up.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.25f, 4f);
+            if (_voice is not null) _voice.Pitch = _pitch;
+        }
+    }
+
+    /// <summary>The mixer bus the clip plays on.</summary>
+    public AudioBus Bus
+    {
+        get => _bus;
+        set
+        {
+            _bus = value;
+            if (_voice is not null) _voice.Bus = value;
+        }
+    }
+
     /// <summary>0 (highest) to 256 (lowest); other values are clamped.</summary>
     public int Priority { get; set => field = Math.Clamp(value, HIGHEST_PRIORITY, LOWEST_PRIORITY); } = 128;
 
@@ -65,16 +101,28 @@ public sealed class AudioSource : Component
     public float Time => _voice?.Time ?? 0f;
 
     /// <summary>Starts the clip from its beginning (also when it was paused).</summary>
-    public void Play()
+    public void Play() => Start(null);
+
+    /// <summary>
+    /// Starts the clip from its beginning at a time on the device's clock (<see cref="AudioSystem.DeviceTime"/>),
+    /// exact to the sample, so phrases follow one another without a gap; it counts as playing while it waits.
+    /// </summary>
+    public void PlayScheduled(double deviceTime) => Start(deviceTime);
+
+    private void Start(double? at)
     {
         if (_clip is null || !IsActiveAndEnabled) return;
         _system ??= AudioSystem.Of(Host);
         _voice ??= _system.Device.CreateVoice(_clip);
         _voice.Loop = _loop;
+        _voice.Pan = _pan;
+        _voice.Pitch = _pitch;
+        _voice.Bus = _bus;
         _paused = false;
         _system.Track(this);
         ApplyVolume();
-        _voice.Play();
+        if (at is { } time) _voice.PlayAt(time);
+        else _voice.Play();
     }
 
     public void Pause()

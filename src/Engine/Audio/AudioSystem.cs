@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// Ticks the audio device once a frame and keeps at most <see cref="MaxAudibleVoices"/> sources audible:
 /// when more play, those of lowest priority (and among equals the ones started last) are muted until
-/// a place frees up. Muted sources keep playing silently, so their timing does not change.
+/// a place frees up. Muted sources keep playing silently, so their timing does not change. The device advances
+/// at the end of the frame, so every clip started during a frame sounds from that frame's first sample.
 /// </summary>
 public sealed class AudioSystem : IEngineSystem
 {
@@ -23,6 +24,8 @@ public sealed class AudioSystem : IEngineSystem
         new AudioSystem(host, host.GetOrAddService<IAudioDevice>(() => new SilentAudioDevice())));
 
     public IAudioDevice Device { get; }
+    /// <summary>Seconds of sound the device has produced: the clock of <see cref="AudioSource.PlayScheduled"/>.</summary>
+    public double DeviceTime => Device.Time;
     public int MaxAudibleVoices { get; set; } = 32;
 
     public int PlayingCount
@@ -52,9 +55,26 @@ public sealed class AudioSystem : IEngineSystem
         _dirty = true;
     }
 
+    private readonly List<Action> _beforeMix = new();
+    private readonly List<Action> _running = new();
+
+    /// <summary>
+    /// Runs an action once at the end of this frame, just before the device mixes it: sounds gathered over the
+    /// frame start there and are still heard from the frame's first sample. Added twice, it runs twice.
+    /// </summary>
+    public void BeforeMix(Action action) => _beforeMix.Add(action);
+
+    public void OnEndOfFrame()
+    {
+        _running.AddRange(_beforeMix);
+        _beforeMix.Clear();
+        foreach (var action in _running) action();
+        _running.Clear();
+        Device.Update(_host.Time.UnscaledDeltaTime);
+    }
+
     public void OnUpdate()
     {
-        Device.Update(_host.Time.UnscaledDeltaTime);
         if (_dirty) Compact();
         int playing = PlayingCount;
         for (int i = 0; i < _sources.Count; i++)

@@ -10,6 +10,7 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public string Name => "silent";
     public bool IsSilent => true;
+    public double Time { get; private set; }
     public int VoiceCount => _voices.Count;
 
     public IAudioVoice CreateVoice(AudioClip clip)
@@ -19,8 +20,11 @@ public sealed class SilentAudioDevice : IAudioDevice
         return voice;
     }
 
+    public void SetBusVolume(AudioBus bus, float volume) { }
+
     public void Update(float deltaSeconds)
     {
+        Time += deltaSeconds;
         for (int i = 0; i < _voices.Count; i++) _voices[i].Advance(deltaSeconds);
     }
 
@@ -32,17 +36,24 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
         private bool _started;
         private bool _paused;
+        private float _position;
 
         public bool IsPlaying => _started && !_paused;
         public bool Loop { get; set; }
         public float Volume { get; set; } = 1f;
-        public float Time { get; private set; }
+        public float Pan { get; set; }
+        public float Pitch { get; set; } = 1f;
+        public AudioBus Bus { get; set; }
+        /// <summary>A voice waiting for its start is at 0.</summary>
+        public float Time => Math.Max(0f, _position);
 
-        public void Play()
+        public void Play() => PlayAt(device.Time);
+
+        public void PlayAt(double deviceTime)
         {
             _started = true;
             _paused = false;
-            Time = 0;
+            _position = -(float)Math.Max(0, deviceTime - device.Time);
         }
 
         public void Pause()
@@ -56,15 +67,15 @@ public sealed class SilentAudioDevice : IAudioDevice
         {
             _started = false;
             _paused = false;
-            Time = 0;
+            _position = 0;
         }
 
         internal void Advance(float dt)
         {
             if (!IsPlaying) return;
-            Time += dt;
-            if (Time < clip.Length) return;
-            if (Loop) Time %= clip.Length;
+            _position += dt * Pitch;
+            if (_position < clip.Length) return;
+            if (Loop) _position %= clip.Length;
             else Stop();
         }
 

@@ -1,64 +1,154 @@
 using Engine;
 using Engine.UI;
-using Pexaro.Managers;
+using Game.App.Music;
+using Game.App.Sound;
+using Game.App.Welcome;
+using Pexaro.UI;
+using Pexaro.Utils;
 
 namespace Pexaro.Managers;
 
 /// <summary>
-/// The level's sound: the music loop from the start, a coin chime when the balance grows (at most a few a
-/// second, so a boosted shop does not drown in chimes), the merge chord when a merge presentation starts, and
-/// a click on every upgrade button.
+/// The level's sound: the music, a coin for every payment (gathered when many land at once, placed where the
+/// money point is on screen), and a sound of its own for each action: buying a chef, an income level, an arena
+/// stage, a merge, the boost going on and off, a press the game refuses, collecting the welcome-back coins,
+/// the settings panel opening and closing. Each plays in the frame of its action.
 /// </summary>
 public sealed class LevelSounds : Component
 {
-    public const float MUSIC_VOLUME = 0.35f;
-    public const float CHIME_VOLUME = 0.4f;
-    public const float MIN_CHIME_GAP = 0.25f;
+    public const float ACTION_VOLUME = 0.47f;
+    public const float REFUSED_VOLUME = 0.3f;
+    public const float TAP_VOLUME = 0.22f;
+    /// <summary>How far to the sides the money points are placed: never quite fully.</summary>
+    public const float PAN_WIDTH = 0.7f;
 
-    public MoneyCounter? money;
-    public Animator? mergeAnimator;
-    public Button?[] clickButtons = [];
+    public Button? addTrackButton;
+    public Button? incomeButton;
+    public Button? arenaButton;
+    public Button? mergeButton;
+    public Button? boostButton;
+    public AddMoneyPoint[] moneyPoints = [];
+    public SettingsPanel? settings;
+    public WelcomeBack? welcomeBack;
+    public int seed = 1;
 
-    private double _lastMoney;
-    private double _lastChime = double.NegativeInfinity;
-    private bool _merging;
-    private readonly Action _click;
+    private CoinGatherer _coins = null!;
+    private IUiProjector _projector = null!;
+    private readonly List<(Button Button, Action Listener)> _listeners = new();
+    private readonly Action<AudioClip, float, float, float> _play;
+    private readonly Action _flush;
+    private readonly Action _tap;
+    private bool _boostOn;
+    private long _boostSwitchedFrame = -1;
+    private bool _settingsOpen;
+    private WelcomeBackPanel? _welcomePanel;
+    private bool _collected;
 
-    public LevelSounds() => _click = () => Play(GameSounds.Click, 0.5f);
+    public LevelSounds()
+    {
+        _play = (clip, volume, pan, pitch) => Sounds?.PlaySound(clip, volume, pan, pitch);
+        _flush = () => _coins.Flush(Host.Time.UnscaledTime, _play);
+        _tap = PlayTap;
+    }
 
     protected override void Start()
     {
-        if (Sounds is { } sounds) sounds.PlayMusic(GameSounds.MusicLoop, MUSIC_VOLUME);
-        if (money is not null)
+        _coins = new CoinGatherer(new Random(seed));
+        _projector = new CameraProjector(Host);
+        GameObject.AddComponent<LevelMusic>();
+        Listen(addTrackButton, EffectSounds.BuyUnit);
+        Listen(incomeButton, EffectSounds.IncomeUp);
+        Listen(arenaButton, EffectSounds.NewStage);
+        Listen(mergeButton, EffectSounds.Merge);
+        if (boostButton is not null)
         {
-            _lastMoney = money.Money;
-            money.OnMoneyAmountChanged += OnMoneyChanged;
+            boostButton.OnClick.AddListener(OnBoostTap);
+            _listeners.Add((boostButton, OnBoostTap));
         }
-        foreach (var b in clickButtons) b?.OnClick.AddListener(_click);
+        foreach (var point in moneyPoints) point.Paid += OnPaid;
+        _boostOn = GlobalSpeedController.IsSpeedChanged;
+        GlobalSpeedController.OnSpeedChanged += OnBoost;
+        _settingsOpen = settings?.IsOpen ?? false;
     }
 
     protected override void OnDestroy()
     {
-        if (money is not null) money.OnMoneyAmountChanged -= OnMoneyChanged;
-        foreach (var b in clickButtons)
-            if (b is not null && !b.IsDestroyed) b.OnClick.RemoveListener(_click);
+        GlobalSpeedController.OnSpeedChanged -= OnBoost;
+        foreach (var point in moneyPoints) point.Paid -= OnPaid;
+        foreach (var (button, listener) in _listeners)
+            if (!button.IsDestroyed) button.OnClick.RemoveListener(listener);
     }
 
     protected override void Update()
     {
-        bool merging = mergeAnimator is not null && mergeAnimator.IsInState(UIManager.MERGE_TEXT_ANIMATION) && mergeAnimator.NormalizedTime < 1f;
-        if (merging && !_merging) Play(GameSounds.MergeChord, 0.6f);
-        _merging = merging;
+        if (RefusedPress()) Play(EffectSounds.Refused, REFUSED_VOLUME);
+        if (settings is not null && settings.IsOpen != _settingsOpen)
+        {
+            _settingsOpen = settings.IsOpen;
+            Play(_settingsOpen ? EffectSounds.PanelOpen : EffectSounds.PanelClose, ACTION_VOLUME);
+        }
+        if (welcomeBack?.Panel is { } panel && !panel.IsDestroyed)
+        {
+            if (panel != _welcomePanel) (_welcomePanel, _collected) = (panel, panel.IsCollected);
+            if (panel.IsCollected && !_collected) Play(EffectSounds.Collect, ACTION_VOLUME);
+            _collected = panel.IsCollected;
+        }
     }
 
-    private void OnMoneyChanged()
+    // Payments come in all through the frame (units pass their points in updates and fixed steps); the frame's
+    // coins sound together just before it is mixed.
+    private void OnPaid(AddMoneyPoint point, int level)
     {
-        double now = Host.Time.UnscaledTime;
-        bool grew = money!.Money > _lastMoney;
-        _lastMoney = money.Money;
-        if (!grew || now - _lastChime < MIN_CHIME_GAP) return;
-        _lastChime = now;
-        Play(GameSounds.CoinChime, CHIME_VOLUME);
+        if (_coins.Add(level, PanOf(point.Transform.Position)))
+            AudioSystem.Of(Host).BeforeMix(_flush);
+    }
+
+    private void OnBoost(bool on)
+    {
+        if (on == _boostOn) return;
+        _boostOn = on;
+        _boostSwitchedFrame = Host.Time.FrameCount;
+        Play(on ? EffectSounds.BoostOn : EffectSounds.BoostOff, ACTION_VOLUME);
+    }
+
+    /// <summary>A click or a key on an upgrade button that cannot be used now (too dear, maxed, blocked).</summary>
+    private bool RefusedPress()
+    {
+        var input = Host.Input;
+        if (input.PointerPressed && UiSystem.Of(Host).HitTest(input.PointerPosition) is { IsHit: true, Interactable: false, Button: { } hit }
+            && IsUpgrade(hit))
+            return true;
+        return Refuses(input, Key.Digit1, addTrackButton) || Refuses(input, Key.Digit2, arenaButton)
+            || Refuses(input, Key.Digit3, incomeButton) || Refuses(input, Key.Digit4, mergeButton);
+    }
+
+    private static bool Refuses(InputState input, Key key, Button? button) =>
+        input.IsKeyPressed(key) && button is { IsDestroyed: false } && !button.IsInteractable();
+
+    private bool IsUpgrade(Button b) => b == addTrackButton || b == incomeButton || b == arenaButton || b == mergeButton;
+
+    private float PanOf(System.Numerics.Vector3 world)
+    {
+        float width = Host.Screen.Width;
+        if (width <= 0 || !_projector.WorldToScreen(world, out var screen)) return 0f;
+        return Math.Clamp(screen.X / width * 2f - 1f, -1f, 1f) * PAN_WIDTH;
+    }
+
+    private void Listen(Button? button, AudioClip clip)
+    {
+        if (button is null) return;
+        Action listener = () => Play(clip, ACTION_VOLUME);
+        button.OnClick.AddListener(listener);
+        _listeners.Add((button, listener));
+    }
+
+    // Decided just before the mix, whatever order the listeners ran in: a tap that switched the boost on
+    // already sounds as the boost coming on.
+    private void OnBoostTap() => AudioSystem.Of(Host).BeforeMix(_tap);
+
+    private void PlayTap()
+    {
+        if (_boostSwitchedFrame != Host.Time.FrameCount) Play(EffectSounds.BoostTap, TAP_VOLUME);
     }
 
     private static SoundManager? Sounds => SoundManager.Instance is { IsDestroyed: false } s ? s : null;

@@ -7,11 +7,15 @@ namespace Pexaro.Managers;
 /// The scene's sound service. Each clip plays on its own audio source on a child object, tracked under an
 /// audio code by which callers stop, pause, resume or query it. The sound and music switches mute their clips
 /// while keeping the volume each clip asked for. Finished clips are swept only when a new clip starts.
+/// Music and effects play on their own mixer buses, whose volumes are the two saved sliders (the switch off
+/// sets its bus to nothing, which is exact silence).
 /// </summary>
 public sealed class SoundManager : Singleton<SoundManager>
 {
     public const string SOUND_KEY = "Sound";
     public const string MUSIC_KEY = "Music";
+    public const string SOUND_VOLUME_KEY = "SoundVolume";
+    public const string MUSIC_VOLUME_KEY = "MusicVolume";
 
     /// <summary>One tracked clip.</summary>
     public sealed class AudioSourceData
@@ -19,7 +23,7 @@ public sealed class SoundManager : Singleton<SoundManager>
         public required AudioSource Source { get; init; }
         public required int AudioCode { get; init; }
         /// <summary>0 to 1; restored when the clip's switch is turned on.</summary>
-        public required float RequestedVolume { get; init; }
+        public required float RequestedVolume { get; set; }
         public required bool IsMusic { get; init; }
         /// <summary>A paused clip is never swept as finished.</summary>
         public bool IsOnPause { get; set; }
@@ -27,6 +31,8 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     private SavableValue<bool> isSoundEnable = null!;
     private SavableValue<bool> isMusicEnable = null!;
+    private SavableValue<float> soundVolume = null!;
+    private SavableValue<float> musicVolume = null!;
     private readonly Dictionary<int, AudioSourceData> sourceMedia = new();
     private readonly List<AudioSourceData> _ended = new();
     private int audioCodeIndex;
@@ -43,6 +49,20 @@ public sealed class SoundManager : Singleton<SoundManager>
         set => Switch(isMusicEnable, value, music: true);
     }
 
+    /// <summary>The effects slider, 0 to 1; saved.</summary>
+    public float SoundVolume
+    {
+        get => soundVolume.Value;
+        set => SetSlider(soundVolume, value);
+    }
+
+    /// <summary>The music slider, 0 to 1; saved.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume.Value;
+        set => SetSlider(musicVolume, value);
+    }
+
     /// <summary>Number of clips tracked now (finished ones included until the next play).</summary>
     public int TrackedCount => sourceMedia.Count;
 
@@ -51,13 +71,38 @@ public sealed class SoundManager : Singleton<SoundManager>
         base.Awake();
         isSoundEnable = new SavableValue<bool>(SOUND_KEY, true);
         isMusicEnable = new SavableValue<bool>(MUSIC_KEY, true);
+        soundVolume = new SavableValue<float>(SOUND_VOLUME_KEY, 1f);
+        musicVolume = new SavableValue<float>(MUSIC_VOLUME_KEY, 1f);
+        ApplyBuses();
     }
+
+    /// <summary>The gain a slider position gives: its square, so the slider's travel is heard evenly.</summary>
+    public static float BusGainOf(float slider) => slider * slider;
 
     /// <summary>Starts a looping clip; returns its audio code.</summary>
     public int PlayMusic(AudioClip clip, float volume) => Play(clip, volume, isMusic: true);
 
     /// <summary>Starts a clip that plays once; returns its audio code.</summary>
     public int PlaySound(AudioClip clip, float volume) => Play(clip, volume, isMusic: false);
+
+    /// <summary>A one-shot effect placed between the speakers (-1 left to 1 right) at a playback rate.</summary>
+    public int PlaySound(AudioClip clip, float volume, float pan, float pitch) =>
+        Play(clip, volume, isMusic: false, pan: pan, pitch: pitch);
+
+    /// <summary>
+    /// A music clip that plays once from a time on the device's clock (<see cref="AudioSystem.DeviceTime"/>),
+    /// to the sample: phrases queued this way follow each other with no gap and no drift.
+    /// </summary>
+    public int ScheduleMusic(AudioClip clip, float volume, double deviceTime) =>
+        Play(clip, volume, isMusic: true, loop: false, at: deviceTime);
+
+    /// <summary>Changes a tracked clip's requested volume (the mixer glides to it); a muted clip stays silent.</summary>
+    public void SetClipVolume(int audioCode, float volume)
+    {
+        if (!sourceMedia.TryGetValue(audioCode, out var data)) return;
+        data.RequestedVolume = Clamp01(volume);
+        data.Source.Volume = IsOn(data) ? data.RequestedVolume : 0f;
+    }
 
     public void StopPlayingClip(int audioCode)
     {
@@ -83,7 +128,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>True only for a tracked clip whose source is playing; a paused clip is not playing.</summary>
     public bool IsClipPlaying(int audioCode) => sourceMedia.TryGetValue(audioCode, out var data) && data.Source.IsPlaying;
 
-    private int Play(AudioClip clip, float volume, bool isMusic)
+    private int Play(AudioClip clip, float volume, bool isMusic, bool? loop = null, double? at = null, float pan = 0f, float pitch = 1f)
     {
         ScanForEndedSounds();
         int code = ++audioCodeIndex;
@@ -91,18 +136,22 @@ public sealed class SoundManager : Singleton<SoundManager>
         var source = holder.AddComponent<AudioSource>(s =>
         {
             s.Clip = clip;
-            s.Loop = isMusic;
+            s.Loop = loop ?? isMusic;
             s.Priority = AudioSource.HIGHEST_PRIORITY;
+            s.Bus = isMusic ? AudioBus.Music : AudioBus.Effects;
+            s.Pan = pan;
+            s.Pitch = pitch;
         });
         var data = new AudioSourceData
         {
             Source = source,
             AudioCode = code,
-            RequestedVolume = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f),
+            RequestedVolume = Clamp01(volume),
             IsMusic = isMusic,
         };
         source.Volume = IsOn(data) ? data.RequestedVolume : 0f;
-        source.Play();
+        if (at is { } time) source.PlayScheduled(time);
+        else source.Play();
         sourceMedia.Add(code, data);
         return code;
     }
@@ -128,5 +177,23 @@ public sealed class SoundManager : Singleton<SoundManager>
         foreach (var data in sourceMedia.Values)
             if (data.IsMusic == music) data.Source.Volume = value ? data.RequestedVolume : 0f;
         stored.Value = value;
+        ApplyBuses();
     }
+
+    private void SetSlider(SavableValue<float> stored, float value)
+    {
+        value = Clamp01(value);
+        if (stored.Value == value) return;
+        stored.Value = value;
+        ApplyBuses();
+    }
+
+    private void ApplyBuses()
+    {
+        var device = AudioSystem.Of(Host).Device;
+        device.SetBusVolume(AudioBus.Effects, isSoundEnable.Value ? BusGainOf(Clamp01(soundVolume.Value)) : 0f);
+        device.SetBusVolume(AudioBus.Music, isMusicEnable.Value ? BusGainOf(Clamp01(musicVolume.Value)) : 0f);
+    }
+
+    private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 }

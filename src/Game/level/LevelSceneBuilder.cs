@@ -80,16 +80,21 @@ public static class LevelSceneBuilder
         if (counter is not null)
             MascotBuilder.Build(host, counter.Position + new System.Numerics.Vector3(0, counter.Size.Y / 2, 0), counter.Size.X / 2 - 0.5f,
                 level.Shop.Desks.Count > 2 ? (level.Shop.Desks[0].X + level.Shop.Desks[2].X) / 2 : 3f, content.Balance.Tier01StartIncome);
-        Game.App.Welcome.WelcomeBackPanelBuilder.AddTo(host, content.Units, balance, pathes, upgrades, hud.Money);
+        var welcome = Game.App.Welcome.WelcomeBackPanelBuilder.AddTo(host, content.Units, balance, pathes, upgrades, hud.Money);
 
         AddAppearEffects(host, level, wiring, routesByName);
         var stages = StageBuilder.Build(host, level, camera, hud.Arena.button!, routesByName, wiring);
 
         new GameObject(host, "Level Sounds").AddComponent<LevelSounds>(s =>
         {
-            s.money = hud.Money;
-            s.mergeAnimator = upgrades.mergeTextEffectAnimator;
-            s.clickButtons = [hud.AddTrack.button, hud.Arena.button, hud.Income.button, hud.Merge.button];
+            s.addTrackButton = hud.AddTrack.button;
+            s.arenaButton = hud.Arena.button;
+            s.incomeButton = hud.Income.button;
+            s.mergeButton = hud.Merge.button;
+            s.boostButton = hud.Boost.speedChangeButton;
+            s.moneyPoints = host.FindObjectsOfType<AddMoneyPoint>(includeInactive: true).ToArray();
+            s.settings = hud.Settings;
+            s.welcomeBack = welcome;
         });
 
         host.AddService(new LevelHandles

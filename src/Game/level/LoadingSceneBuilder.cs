@@ -39,6 +39,8 @@ public static class LoadingSceneBuilder
         new GameObject(host, "Level Manager").AddComponent<LevelManager>(m => m.playableLevel = [GameScenes.LEVEL_SCENE - 1]);
         new GameObject(host, "Analytics").AddComponent<CustomAnalytics>();
         new GameObject(host, "AdsManager").AddComponent<AdsManager>();
+        new GameObject(host, "Sound Manager").AddComponent<SoundManager>();
+        new GameObject(host, "Title Music").AddComponent<Game.App.Music.TitleMusic>();
         new GameObject(host, "Loading Scene").AddComponent<LoadingScene>(l => l.secondsToLoad = content.Level.LoadingSeconds);
 
         var canvas = UiFactory.Canvas(host, "Loading Screen");

@@ -35,6 +35,8 @@ internal static class SettingsPanelBuilder
 
         var (sound, soundOn, soundOff) = Switch(card.Transform, PlayerWords.SOUND, 110);
         var (music, musicOn, musicOff) = Switch(card.Transform, PlayerWords.MUSIC, 30);
+        var soundSlider = Slider(sound.Transform.Parent!, "SoundVolume");
+        var musicSlider = Slider(music.Transform.Parent!, "MusicVolume");
 
         var hapticRow = RowPanel(card.Transform, PlayerWords.HAPTICS, -50);
         var haptic = UiFactory.Button(hapticRow, "Toggle", "", Row, new Vector2(120, 52), new Vector2(130, 0));
@@ -67,6 +69,8 @@ internal static class SettingsPanelBuilder
             s.musicButton = music;
             s.musicOn = musicOn;
             s.musicOff = musicOff;
+            s.soundSlider = soundSlider;
+            s.musicSlider = musicSlider;
             s.closeButton = close;
             s.resetButton = reset;
             s.confirmResetButton = confirm;
@@ -92,8 +96,24 @@ internal static class SettingsPanelBuilder
         var row = UiFactory.Image(card, label + "Row", Row.WithAlpha(0.5f), size: new Vector2(400, 66), position: new Vector2(0, y));
         row.CornerRadius = 18;
         row.RaycastTarget = false;
-        UiFactory.Text(row.Transform, "Label", label, 28, Ink, new Vector2(200, 50), new Vector2(-80, 0), TextAlignment.MiddleLeft);
+        UiFactory.Text(row.Transform, "Label", label, 28, Ink, new Vector2(120, 50), new Vector2(-130, 0), TextAlignment.MiddleLeft);
         return row.Transform;
+    }
+
+    /// <summary>A volume slider between a row's label and its switch.</summary>
+    private static VolumeSlider Slider(Transform row, string name)
+    {
+        const float width = 130f;
+        var track = UiFactory.Image(row, name, Off.WithAlpha(0.6f), size: new Vector2(width, 12), position: new Vector2(-5, 0));
+        track.CornerRadius = 6;
+        // A taller invisible strip over the track, so the slider is easy to catch.
+        var grip = UiFactory.Image(track.Transform, "Grip", Off.WithAlpha(0f), ImageShape.Rectangle, new Vector2(width + 20, 44));
+        var fill = UiFactory.Image(track.Transform, "Fill", On, size: new Vector2(width, 12));
+        fill.CornerRadius = 6;
+        fill.RaycastTarget = false;
+        var knob = UiFactory.Image(track.Transform, "Knob", Ink, ImageShape.Circle, new Vector2(26, 26), new Vector2(width / 2, 0));
+        knob.RaycastTarget = false;
+        return track.GameObject.AddComponent<VolumeSlider>(v => { v.track = track; v.grip = grip; v.fill = fill; v.knob = knob.Rect; v.width = width; });
     }
 
     private static (Button Button, GameObject On, GameObject Off) Switch(Transform card, string label, float y)

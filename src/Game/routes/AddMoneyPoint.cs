@@ -27,6 +27,9 @@ public sealed class AddMoneyPoint : PathPoint
     public float flyUpYPosition = 0.5f;
     public ParticleSystem? _particleSystemHoneyDrop;
 
+    /// <summary>Raised at every payment, with the paid unit's level.</summary>
+    public event Action<AddMoneyPoint, int>? Paid;
+
     /// <summary>Floating texts running now.</summary>
     public int RunningTexts { get; private set; }
 
@@ -40,6 +43,7 @@ public sealed class AddMoneyPoint : PathPoint
         unit.Tray?.CleanTray();
         if (CustomersController.Instance is { IsDestroyed: false } customers) customers.ProvideCustomerWithFood(deskIndex);
         StartFloatingText(amount, color);
+        Paid?.Invoke(this, unit.Level);
     }
 
     internal void StartFloatingText(double amount, Color color) => ShowFloatingText(amount, color).Forget();

@@ -15,6 +15,8 @@ public sealed class ProgressReset
     [
         SoundManager.SOUND_KEY,
         SoundManager.MUSIC_KEY,
+        SoundManager.SOUND_VOLUME_KEY,
+        SoundManager.MUSIC_VOLUME_KEY,
         Constants.Constants.IS_HAPTIC_ENABLED,
     ];
 

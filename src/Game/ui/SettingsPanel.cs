@@ -6,7 +6,7 @@ using Pexaro.UI;
 namespace Pexaro.UI;
 
 /// <summary>
-/// The settings panel: sound and music switches, the haptics toggle, and a reset of progress behind a
+/// The settings panel: sound and music switches each with a volume slider (saved with the switches), the haptics toggle, and a reset of progress behind a
 /// confirmation. Esc opens and closes it (closing the confirmation first). While it is open it takes every
 /// pointer hit, so nothing behind it is clicked by mistake.
 /// </summary>
@@ -22,6 +22,8 @@ public sealed class SettingsPanel : Component
     public Button? musicButton;
     public GameObject? musicOn;
     public GameObject? musicOff;
+    public VolumeSlider? soundSlider;
+    public VolumeSlider? musicSlider;
     public Button? closeButton;
     public Button? resetButton;
     public Button? confirmResetButton;
@@ -38,6 +40,8 @@ public sealed class SettingsPanel : Component
         resetButton?.OnClick.AddListener(AskToReset);
         cancelResetButton?.OnClick.AddListener(CancelReset);
         confirmResetButton?.OnClick.AddListener(ConfirmReset);
+        if (soundSlider is not null) soundSlider.OnChanged += v => { if (Sounds is { } s) s.SoundVolume = v; };
+        if (musicSlider is not null) musicSlider.OnChanged += v => { if (Sounds is { } s) s.MusicVolume = v; };
         panel?.HideInstantly();
         card?.HideInstantly();
         confirmation?.HideInstantly();
@@ -58,7 +62,14 @@ public sealed class SettingsPanel : Component
         SetShown(soundOff, !soundEnabled);
         SetShown(musicOn, musicEnabled);
         SetShown(musicOff, !musicEnabled);
+        if (Sounds is { } manager)
+        {
+            if (soundSlider is not null && soundSlider.Value != manager.SoundVolume) soundSlider.Show(manager.SoundVolume);
+            if (musicSlider is not null && musicSlider.Value != manager.MusicVolume) musicSlider.Show(manager.MusicVolume);
+        }
     }
+
+    private static SoundManager? Sounds => SoundManager.Instance is { IsDestroyed: false } s ? s : null;
 
     public void Toggle()
     {

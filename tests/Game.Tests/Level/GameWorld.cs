@@ -23,7 +23,8 @@ internal sealed class GameWorld : IDisposable
     public readonly KeyValueStore Store;
     private readonly bool _ownsFolder;
 
-    public GameWorld(string? folder = null, GameSettings? settings = null, LevelContent? content = null, Action<KeyValueStore>? seed = null)
+    public GameWorld(string? folder = null, GameSettings? settings = null, LevelContent? content = null, Action<KeyValueStore>? seed = null,
+        IAudioDevice? audio = null)
     {
         GlobalSpeedController.ResetState();
         EngineLog.AddSink(Log);
@@ -35,7 +36,7 @@ internal sealed class GameWorld : IDisposable
         // After the host, so a seed can write saved values through the host's store.
         seed?.Invoke(Store);
         GameServices.Install(Host, settings ?? new GameSettings { AdLoadLatencySeconds = 0.5f, AdShowSeconds = 1f });
-        Host.AddService<IAudioDevice>(new SilentAudioDevice());
+        Host.AddService(audio ?? new SilentAudioDevice());
         Content = content ?? RepoContent.Value;
         GameScenes.Start(Host, Content);
     }
