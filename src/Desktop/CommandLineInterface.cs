@@ -79,6 +79,11 @@ public static class CommandLineInterface
             HelpName = "NAME",
         };
 
+        var verbose = new Option<bool>("--verbose")
+        {
+            Description = "Show every log line on the terminal, not only the warnings and errors (game.log in the data folder always has them all).",
+        };
+
         var printEvents = new Option<bool>("--print-events")
         {
             Description = "Print the analytics and attribution events recorded so far (in the data folder) and exit.",
@@ -89,6 +94,11 @@ public static class CommandLineInterface
             var path = result.GetValueOrDefault<string?>();
             if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 result.AddError("--screenshot needs a file name ending in .png.");
+        });
+        simulationOut.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
+                result.AddError("--out needs a folder name.");
         });
         scene.Validators.Add(result =>
         {
@@ -110,7 +120,7 @@ public static class CommandLineInterface
                 result.AddError($"Unknown strategy '{name}'. Strategies: {string.Join(", ", Game.AutoPlay.AutoPlayStrategies.Names)}.");
         });
 
-        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, simulate, strategy, simulationOut, autoplay, printEvents };
+        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, simulate, strategy, simulationOut, autoplay, verbose, printEvents };
         root.Validators.Add(result =>
         {
             bool isHeadless = result.GetResult(headless) is { } h
@@ -131,8 +141,7 @@ public static class CommandLineInterface
         root.SetAction(parsed =>
         {
             if (parsed.GetValue(printEvents))
-                return Engine.Services.AnalyticsLog.Dump(
-                    Game.Platform.GameServices.EventsFilePath(StorePaths.ResolveDataDirectory(parsed.GetValue(dataDir))), Console.Out);
+                return EventsPrinter.Print(StorePaths.ResolveDataDirectory(parsed.GetValue(dataDir)));
             var shot = parsed.GetValue(screenshot);
             return launch(new LaunchOptions
             {
@@ -145,6 +154,7 @@ public static class CommandLineInterface
                 FrameTimes = parsed.GetValue(frameTimes),
                 AssetsDir = parsed.GetValue(assets),
                 AutoPlay = parsed.GetValue(autoplay),
+                Verbose = parsed.GetValue(verbose),
                 Simulation = parsed.GetValue(simulate) is { } minutes
                     ? new Simulator.SimulationRequest(minutes, parsed.GetValue(strategy)!, parsed.GetValue(simulationOut)!)
                     : null,

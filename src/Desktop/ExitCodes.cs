@@ -12,5 +12,7 @@ public static class ExitCodes
     public const int SIMULATION_OUTPUT_FAILED = 6;
     /// <summary>Another copy of the game is running on the same data folder.</summary>
     public const int DATA_FOLDER_IN_USE = 7;
+    /// <summary>The display went away while the game was running; the save is written.</summary>
+    public const int DISPLAY_LOST = 8;
     public const int UNEXPECTED_ERROR = 70;
 }

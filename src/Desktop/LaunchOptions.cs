@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public string? AssetsDir { get; init; }
     /// <summary>The auto-player's strategy, when it plays the game on the real save; none: the player plays.</summary>
     public string? AutoPlay { get; init; }
+    /// <summary>Every log line on the terminal too, not only the warnings and errors.</summary>
+    public bool Verbose { get; init; }
     /// <summary>A balance simulation to run instead of the game.</summary>
     public Simulator.SimulationRequest? Simulation { get; init; }
 }

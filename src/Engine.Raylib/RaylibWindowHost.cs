@@ -74,14 +74,25 @@ public sealed class RaylibWindowHost
     {
         if (!DisplayProbe.CanOpenDisplay(out var reason))
             throw new WindowUnavailableException($"Could not open a window: {reason}.");
+        DisplayLossWatch.Install(() => _options.DisplayLost?.Invoke(new DisplayFailure(FramesDrawn > 0, "the display went away")) ?? 1);
+        // This Raylib carries on after a failed start and crashes in its first drawing call, so its message is the last word.
+        RaylibTraceLog.WatchWindowStart(reason => _options.DisplayLost?.Invoke(new DisplayFailure(false, reason)) ?? 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("Could not open a window: no display or no OpenGL 3.3 driver was found.");
         Raylib.SetWindowMinSize(320, 240);
+        if (_options.Icon is { } icon) SetIcon(icon);
         // Escape belongs to the game, not to a hidden quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    private static unsafe void SetIcon(WindowIcon icon)
+    {
+        // The window copies the pixels, so they need to stay put only for this call.
+        fixed (byte* pixels = icon.Rgba)
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Size, Height = icon.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     /// <summary>The saved place when it is on a monitor now, else the size asked for where the system put the window.</summary>

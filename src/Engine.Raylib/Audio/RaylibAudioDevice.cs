@@ -25,6 +25,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         try
         {
+            RaylibTraceLog.Install();
+            AlsaMessages.Silence();
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
             EngineLog.Info("No sound device could be opened; the game runs silently.");
