@@ -34,7 +34,7 @@ public static class ProgramRunner
         .Any(dir => File.Exists(Path.Combine(dir, tool)));
 
     // The test host tells its children which dotnet runs it; fall back to the one on the PATH.
-    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host
+    public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host
         ? host
         : "dotnet";
 
