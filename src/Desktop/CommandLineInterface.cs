@@ -94,6 +94,10 @@ public static class CommandLineInterface
             if (result.GetValueOrDefault<string?>() is { } path && !path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
                 result.AddError("--record-audio needs a file name ending in .wav.");
         });
+        var verbose = new Option<bool>("--verbose")
+        {
+            Description = "Show every log line on the terminal, not only the warnings and errors (game.log in the data folder always has them all).",
+        };
 
         var printEvents = new Option<bool>("--print-events")
         {
@@ -105,6 +109,11 @@ public static class CommandLineInterface
             var path = result.GetValueOrDefault<string?>();
             if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 result.AddError("--screenshot needs a file name ending in .png.");
+        });
+        simulationOut.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
+                result.AddError("--out needs a folder name.");
         });
         scene.Validators.Add(result =>
         {
@@ -126,7 +135,7 @@ public static class CommandLineInterface
                 result.AddError($"Unknown strategy '{name}'. Strategies: {string.Join(", ", Game.AutoPlay.AutoPlayStrategies.Names)}.");
         });
 
-        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, simulate, strategy, simulationOut, autoplay, recordAudio, exportSave, importSave, listBackups, restoreBackup, printEvents };
+        var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, simulate, strategy, simulationOut, autoplay, recordAudio, exportSave, importSave, listBackups, restoreBackup, verbose, printEvents };
         root.Validators.Add(result =>
         {
             bool isHeadless = result.GetResult(headless) is { } h
@@ -156,8 +165,7 @@ public static class CommandLineInterface
             if (parsed.GetValue(listBackups)) return SaveCommands.ListBackups(folder);
             if (parsed.GetValue(restoreBackup) is { } backup) return SaveCommands.RestoreBackup(folder, backup);
             if (parsed.GetValue(printEvents))
-                return Engine.Services.AnalyticsLog.Dump(
-                    Game.Platform.GameServices.EventsFilePath(StorePaths.ResolveDataDirectory(parsed.GetValue(dataDir))), Console.Out);
+                return EventsPrinter.Print(StorePaths.ResolveDataDirectory(parsed.GetValue(dataDir)));
             var shot = parsed.GetValue(screenshot);
             return launch(new LaunchOptions
             {
@@ -171,6 +179,7 @@ public static class CommandLineInterface
                 AssetsDir = parsed.GetValue(assets),
                 AutoPlay = parsed.GetValue(autoplay),
                 RecordAudioPath = parsed.GetValue(recordAudio),
+                Verbose = parsed.GetValue(verbose),
                 Simulation = parsed.GetValue(simulate) is { } minutes
                     ? new Simulator.SimulationRequest(minutes, parsed.GetValue(strategy)!, parsed.GetValue(simulationOut)!)
                     : null,

@@ -12,7 +12,9 @@ public static class ExitCodes
     public const int SIMULATION_OUTPUT_FAILED = 6;
     /// <summary>Another copy of the game is running on the same data folder.</summary>
     public const int DATA_FOLDER_IN_USE = 7;
+    /// <summary>The display went away while the game was running; the save is written.</summary>
+    public const int DISPLAY_LOST = 8;
     /// <summary>A save code or backup was refused, or could not be read or written; the save is unchanged.</summary>
-    public const int SAVE_REFUSED = 8;
+    public const int SAVE_REFUSED = 9;
     public const int UNEXPECTED_ERROR = 70;
 }

@@ -1,3 +1,4 @@
+using Desktop.Logging;
 using Engine;
 using Engine.RaylibBackend;
 using Game.Demos;
@@ -12,12 +13,10 @@ public static class GameLauncher
 {
     public static int Run(LaunchOptions options)
     {
-        ILogSink log = new TextWriterLogSink(Console.Error);
-        if (options.Simulation is not null) log = new Simulator.QuietLogSink(log);
-        EngineLog.AddSink(log);
+        using var logs = new GameLogs(options.Verbose);
         try
         {
-            return RunGame(options);
+            return RunGame(options, logs);
         }
         catch (WindowUnavailableException ex)
         {
@@ -45,15 +44,15 @@ public static class GameLauncher
             Console.Error.WriteLine($"TrayDash: {ex.Message.TrimEnd('.')}. Choose a writable folder with --out DIR.");
             return ExitCodes.SIMULATION_OUTPUT_FAILED;
         }
-        finally
+        catch (Exception ex)
         {
-            EngineLog.RemoveSink(log);
+            return CrashReport.Exit(ex, options.DataDir);
         }
     }
 
-    private static int RunGame(LaunchOptions options)
+    private static int RunGame(LaunchOptions options, GameLogs logs)
     {
-        if (options.Simulation is not null) return Simulate(options.Simulation);
+        if (options.Simulation is not null) return Simulate(options.Simulation, options.AssetsDir);
         // The data files are checked before anything opens, so a bad one stops start-up with one message.
         var content = options.SceneName is null ? LevelContentLoader.Load(options.AssetsDir) : null;
         KeyValueStore store;
@@ -72,21 +71,22 @@ public static class GameLauncher
                 $"(or the {StorePaths.DATA_DIR_ENVIRONMENT_VARIABLE} environment variable).");
             return ExitCodes.DATA_FOLDER_UNWRITABLE;
         }
+        logs.OpenFileIn(StorePaths.ResolveDataDirectory(options.DataDir));
         // The host disposes its services too; a second dispose of the store does nothing.
-        using (store) return RunScene(options, store, content);
+        using (store) return RunScene(options, store, content, logs.File);
     }
 
     /// <summary>The balance simulator: the real level with the auto-player, with no save, no window and no sound.</summary>
-    private static int Simulate(Simulator.SimulationRequest request)
+    private static int Simulate(Simulator.SimulationRequest request, string? assetsDir)
     {
-        var content = LevelContentLoader.Load();
+        var content = LevelContentLoader.Load(assetsDir);
         var progress = new Simulator.ProgressLine(Console.Error, inPlace: !Console.IsErrorRedirected, request.Minutes);
         var result = Simulator.BalanceSimulation.Run(content, request, progress);
         Console.Out.WriteLine($"Simulated {request.Minutes:0.##} minutes of play in {result.WallSeconds:F1} s; wrote {result.CsvPath}, {result.ChartPath} and {result.MilestonesPath}.");
         return ExitCodes.OK;
     }
 
-    private static int RunScene(LaunchOptions options, KeyValueStore store, LevelContent? content)
+    private static int RunScene(LaunchOptions options, KeyValueStore store, LevelContent? content, LogFile log)
     {
         var clock = options.Headless ? new ManualClock() : null;
         using var host = new GameHost(clock);
@@ -132,6 +132,9 @@ public static class GameLauncher
                 MeasureFrameTimes = options.FrameTimes,
                 SavedPlace = saved,
                 PauseWhenUnfocused = settings.PauseWhenUnfocused,
+                Title = VersionInfo.WindowTitle,
+                Icon = new WindowIcon(Icon.IconArt.WINDOW_SIZE, Icon.IconArt.Draw(Icon.IconArt.WINDOW_SIZE)),
+                DisplayLost = DisplayLoss.Handler(store, log),
             });
             window.FirstFrameDrawn += () => EngineLog.Info(
                 $"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");

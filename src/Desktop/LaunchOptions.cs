@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public string? AutoPlay { get; init; }
     /// <summary>A WAV file to record the mixed sound into; none records nothing.</summary>
     public string? RecordAudioPath { get; init; }
+    /// <summary>Every log line on the terminal too, not only the warnings and errors.</summary>
+    public bool Verbose { get; init; }
     /// <summary>A balance simulation to run instead of the game.</summary>
     public Simulator.SimulationRequest? Simulation { get; init; }
 }

@@ -89,6 +89,9 @@ public sealed class RaylibWindowHost
     {
         if (!DisplayProbe.CanOpenDisplay(out var reason))
             throw new WindowUnavailableException($"Could not open a window: {reason}.");
+        DisplayLossWatch.Install(() => _options.DisplayLost?.Invoke(new DisplayFailure(FramesDrawn > 0, "the display went away")) ?? 1);
+        // This Raylib carries on after a failed start and crashes in its first drawing call, so its message is the last word.
+        RaylibTraceLog.WatchWindowStart(reason => _options.DisplayLost?.Invoke(new DisplayFailure(false, reason)) ?? 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always run: the library would otherwise block inside its event poll while minimised, deaf to Ctrl+C;
         // the loop rests by itself instead.
@@ -98,8 +101,16 @@ public sealed class RaylibWindowHost
             throw new WindowUnavailableException("Could not open a window: no display or no OpenGL 3.3 driver was found.");
         Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         X11ErrorGuard.Install();
+        if (_options.Icon is { } icon) SetIcon(icon);
         // Escape belongs to the game, not to a hidden quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    private static unsafe void SetIcon(WindowIcon icon)
+    {
+        // The window copies the pixels, so they need to stay put only for this call.
+        fixed (byte* pixels = icon.Rgba)
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Size, Height = icon.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     /// <summary>The saved place when it is on a monitor now, else the size asked for where the system put the window.</summary>

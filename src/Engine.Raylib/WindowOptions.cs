@@ -16,4 +16,17 @@ public sealed record WindowOptions
     public WindowPlace? SavedPlace { get; init; }
     /// <summary>Stop the game while another window has the focus.</summary>
     public bool PauseWhenUnfocused { get; init; }
+    /// <summary>The window's icon: square, RGBA rows from the top.</summary>
+    public WindowIcon? Icon { get; init; }
+    /// <summary>
+    /// Called when the display fails under the window (it cannot be reached while the window opens, or goes away
+    /// later); it writes what must be written and returns the exit code, and the process ends with it at once.
+    /// </summary>
+    public Func<DisplayFailure, int>? DisplayLost { get; init; }
 }
+
+/// <summary>Why the display failed, and whether a frame had been shown before it did.</summary>
+public sealed record DisplayFailure(bool FrameShown, string Reason);
+
+/// <summary>A square icon of <paramref name="Size"/> pixels, 8-bit RGBA, top row first.</summary>
+public sealed record WindowIcon(int Size, byte[] Rgba);

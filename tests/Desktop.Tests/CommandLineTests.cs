@@ -13,7 +13,7 @@ public sealed class CommandLineTests
         var result = ProgramRunner.Run("--scene", "test", "--headless", "--frames", "10", "--data-dir", dir.Path);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Contains("Test scene quit after 10 frames.", result.Error);
+        Assert.Contains("Test scene quit after 10 frames.", GameLog.Text(dir.Path));
     }
 
     [Fact]
@@ -21,7 +21,7 @@ public sealed class CommandLineTests
     {
         using var dir = new TempFolder();
 
-        var result = ProgramRunner.Run("--scene", "test", "--headless", "--frames", "30", "--frame-times", "--data-dir", dir.Path);
+        var result = ProgramRunner.Run("--scene", "test", "--headless", "--frames", "30", "--frame-times", "--verbose", "--data-dir", dir.Path);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Matches(@"Median CPU time over 30 frames: update \d+\.\d{3} ms \(headless", result.Error);
@@ -60,7 +60,7 @@ public sealed class CommandLineTests
 
         Assert.True(first.ExitCode == 0, first.ToString());
         Assert.True(second.ExitCode == 0, second.ToString());
-        Assert.Contains("RUN_COUNT 2", second.Error);
+        Assert.Contains("RUN_COUNT 2", GameLog.Text(dir.Path));
         using var store = KeyValueStore.Open(Path.Combine(dir.Path, StorePaths.FILE_NAME));
         Assert.Equal(2, store.GetInt("RUN_COUNT"));
     }
@@ -108,6 +108,8 @@ public sealed class CommandLineTests
     [InlineData("--autoplay", "lazy")]
     [InlineData("--autoplay", "greedy", "--scene", "shop")]
     [InlineData("--autoplay", "idle", "--simulate", "1")]
+    [InlineData("--simulate", "0.1", "--out", "")]
+    [InlineData("--simulate", "0.1", "--out", "  ")]
     public void Bad_options_print_the_usage_and_fail(params string[] args)
     {
         var result = ProgramRunner.Run(args);

@@ -12,7 +12,7 @@ public sealed class RecordAudioTests
     {
         using var temp = new TempFolder();
         var wavPath = temp.File("minute.wav");
-        var result = ProgramRunner.Run("--headless", "--frames", "3600", "--autoplay", "greedy",
+        var result = ProgramRunner.Run("--headless", "--verbose", "--frames", "3600", "--autoplay", "greedy",
             "--data-dir", temp.File("data"), "--record-audio", wavPath);
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("Recorded 60.000 s of sound", result.Error);

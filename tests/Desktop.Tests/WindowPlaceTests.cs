@@ -38,6 +38,6 @@ public sealed class WindowPlaceTests
         Assert.True(lost.ExitCode == 0, lost.ToString());
         png = PngImage.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
-        Assert.Contains("off every screen", lost.Error);
+        Assert.Contains("off every screen", GameLog.Text(data));
     }
 }

@@ -35,7 +35,8 @@ public sealed class WindowedGame : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { ProgramRunner.ProgramPath }.Concat(args)) info.ArgumentList.Add(a);
+        // Its lines are what the tests wait for: every one of them on the terminal, not only the warnings.
+        foreach (var a in new[] { ProgramRunner.ProgramPath, "--verbose" }.Concat(args)) info.ArgumentList.Add(a);
         info.Environment.Remove("TRAYDASH_DATA_DIR");
         info.Environment["DISPLAY"] = display.Name;
         var process = Process.Start(info)!;

@@ -27,6 +27,8 @@ public static class RaylibAudioDevice
         heard = false;
         try
         {
+            RaylibTraceLog.Install();
+            AlsaMessages.Silence();
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady())
             {

@@ -22,10 +22,11 @@ public sealed class EventLog : IDisposable
 
     private readonly SqliteConnection _connection;
 
-    private EventLog(SqliteConnection connection, string? path)
+    private EventLog(SqliteConnection connection, string? path, bool create = true)
     {
         _connection = connection;
         FilePath = path;
+        if (!create) return;
         using var cmd = _connection.CreateCommand();
         cmd.CommandText = CREATE;
         cmd.ExecuteNonQuery();
@@ -63,11 +64,29 @@ public sealed class EventLog : IDisposable
         }
     }
 
-    /// <summary>Opens an existing log for reading only; none when the file does not exist.</summary>
+    /// <summary>
+    /// Opens an existing log for reading only, never changing the file; none when there is no file. Throws
+    /// <see cref="EventLogUnreadableException"/> when the path is a folder or a file that holds no event log.
+    /// </summary>
     public static EventLog? OpenForReading(string path)
     {
+        if (Directory.Exists(path)) throw new EventLogUnreadableException(path, "it is a folder");
         if (!File.Exists(path)) return null;
-        return Open(path);
+        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        var c = new SqliteConnection(builder.ToString());
+        try
+        {
+            c.Open();
+            using var probe = c.CreateCommand();
+            probe.CommandText = "SELECT count(*) FROM recorded_events";
+            probe.ExecuteScalar();
+            return new EventLog(c, path, create: false);
+        }
+        catch (SqliteException ex)
+        {
+            c.Dispose();
+            throw new EventLogUnreadableException(path, ex.SqliteErrorCode == 26 ? "it is not a database" : $"it holds no event log ({ex.Message.Replace("SQLite Error ", "").TrimEnd('.')})");
+        }
     }
 
     /// <summary>Writes events, their parameters already in <see cref="ToJson"/> form, in one transaction.</summary>
