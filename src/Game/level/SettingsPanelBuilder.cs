@@ -16,7 +16,8 @@ internal static class SettingsPanelBuilder
 {
     public const int SORTING_ORDER = 50;
     private static readonly Color Card = new(0.14f, 0.17f, 0.27f, 0.98f);
-    private static readonly Color Row = new(0.2f, 0.24f, 0.36f);
+    internal static readonly Color Row = new(0.2f, 0.24f, 0.36f);
+    internal static readonly Color Accent = new(0.32f, 0.45f, 0.85f);
     private static readonly Color On = new(0.3f, 0.78f, 0.45f);
     private static readonly Color Off = new(0.55f, 0.58f, 0.66f);
     private static readonly Color Danger = new(0.86f, 0.3f, 0.28f);
@@ -27,26 +28,26 @@ internal static class SettingsPanelBuilder
         canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         canvas.ReferenceResolution = ReferenceResolution;
 
-        var (panel, card) = Modal(canvas.Transform, "Panel", new Vector2(460, 470));
-        UiFactory.Text(card.Transform, "Title", PlayerWords.SETTINGS, 36, Ink, new Vector2(400, 50), new Vector2(0, 190));
-        var close = UiFactory.Button(card.Transform, "Close", "", Row, new Vector2(48, 48), new Vector2(196, 196));
-        ((Image)close.TargetGraphic!).CornerRadius = 24;
-        UiFactory.Image(close.Transform, "Cross", Ink, ImageShape.Cross, new Vector2(24, 24)).RaycastTarget = false;
+        var (panel, card) = Modal(canvas.Transform, "Panel", new Vector2(460, 550));
+        UiFactory.Text(card.Transform, "Title", PlayerWords.SETTINGS, 36, Ink, new Vector2(400, 50), new Vector2(0, 230));
+        var close = CloseButton(card.Transform, new Vector2(196, 236));
 
-        var (sound, soundOn, soundOff) = Switch(card.Transform, PlayerWords.SOUND, 110);
-        var (music, musicOn, musicOff) = Switch(card.Transform, PlayerWords.MUSIC, 30);
+        var (sound, soundOn, soundOff) = Switch(card.Transform, PlayerWords.SOUND, 150);
+        var (music, musicOn, musicOff) = Switch(card.Transform, PlayerWords.MUSIC, 70);
         var soundSlider = Slider(sound.Transform.Parent!, "SoundVolume");
         var musicSlider = Slider(music.Transform.Parent!, "MusicVolume");
 
-        var hapticRow = RowPanel(card.Transform, PlayerWords.HAPTICS, -50);
+        var hapticRow = RowPanel(card.Transform, PlayerWords.HAPTICS, -10);
         var haptic = UiFactory.Button(hapticRow, "Toggle", "", Row, new Vector2(120, 52), new Vector2(130, 0));
         ((Image)haptic.TargetGraphic!).CornerRadius = 26;
         var hapticOn = SwitchFace(haptic.Transform, "On", On, true);
         var hapticOff = SwitchFace(haptic.Transform, "Off", Off, false);
         haptic.GameObject.AddComponent<HapticButton>(h => { h.turnHapticButton = haptic; h.hapticOnImage = hapticOn; h.hapticOffImage = hapticOff; });
 
-        var reset = UiFactory.Button(card.Transform, "Reset", PlayerWords.RESET_PROGRESS, Danger, new Vector2(300, 60), new Vector2(0, -160), 26);
-        ((Image)reset.TargetGraphic!).CornerRadius = 30;
+        var savesButton = UiFactory.Button(card.Transform, "Saves", PlayerWords.SAVES, Accent, new Vector2(300, 56), new Vector2(0, -105), 24);
+        ((Image)savesButton.TargetGraphic!).CornerRadius = 28;
+        var reset = UiFactory.Button(card.Transform, "Reset", PlayerWords.RESET_PROGRESS, Danger, new Vector2(300, 56), new Vector2(0, -190), 24);
+        ((Image)reset.TargetGraphic!).CornerRadius = 28;
 
         var (confirmation, confirmCard) = Modal(canvas.Transform, "Confirm", new Vector2(520, 300));
         UiFactory.Text(confirmCard.Transform, "Question", PlayerWords.RESET_QUESTION, 34, Ink, new Vector2(480, 50), new Vector2(0, 90));
@@ -57,8 +58,12 @@ internal static class SettingsPanelBuilder
         var confirm = UiFactory.Button(confirmCard.Transform, "ConfirmReset", PlayerWords.RESET, Danger, new Vector2(210, 60), new Vector2(115, -90), 24);
         ((Image)confirm.TargetGraphic!).CornerRadius = 30;
 
+        var saves = SavesPanelBuilder.Build(canvas.Transform);
+
         return canvas.GameObject.AddComponent<SettingsPanel>(s =>
         {
+            s.savesButton = savesButton;
+            s.saves = saves;
             s.panel = panel;
             s.card = card.GetComponent<UIScaler>();
             s.confirmation = confirmation;
@@ -78,8 +83,17 @@ internal static class SettingsPanelBuilder
         });
     }
 
+    /// <summary>The round cross in a card's corner.</summary>
+    internal static Button CloseButton(Transform card, Vector2 position)
+    {
+        var close = UiFactory.Button(card, "Close", "", Row, new Vector2(48, 48), position);
+        ((Image)close.TargetGraphic!).CornerRadius = 24;
+        UiFactory.Image(close.Transform, "Cross", Ink, ImageShape.Cross, new Vector2(24, 24)).RaycastTarget = false;
+        return close;
+    }
+
     /// <summary>A full-screen dim that swallows pointer hits, with a card that pops in over it.</summary>
-    private static (UIHider Dim, Image Card) Modal(Transform canvas, string name, Vector2 size)
+    internal static (UIHider Dim, Image Card) Modal(Transform canvas, string name, Vector2 size)
     {
         var dim = UiFactory.Image(canvas, name, new Color(0.02f, 0.03f, 0.06f, 0.6f), ImageShape.Rectangle);
         dim.Rect.Stretch();

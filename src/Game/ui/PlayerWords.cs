@@ -69,6 +69,23 @@ public static class PlayerWords
     public const string RESET_WARNING = "Your chefs, upgrades, stages and coins\nwill be gone. This cannot be undone.";
     public const string KEEP_PLAYING = "Keep playing";
     public const string RESET = "Reset";
+    public const string SAVES = "Save & backups";
+
+    // The save and backups panel.
+    public const string EXPORT_SAVE = "Export save";
+    public const string IMPORT_SAVE = "Import save";
+    public const string SAVES_HINT = "Export copies a save code to the clipboard. To import one,\ncopy it and press Import, or drop its file on the window.";
+    public const string EXPORTED = "Save code copied, and written to {0}.";
+    public const string EXPORTED_CLIPBOARD_ONLY = "Save code copied to the clipboard.";
+    public const string NOTHING_TO_IMPORT = "The clipboard holds no save code.";
+    public const string REFUSED = "Not imported: {0}. Your save is unchanged.";
+    public const string BACKUPS = "Backups";
+    public const string NO_BACKUPS = "No backups yet: one is made at each start\nand after every half hour of play.";
+    public const string BACKUP_ROW = "{0}   stage {1}   {2} coins";
+    public const string RESTORE = "Restore";
+    public const string RESTORE_QUESTION = "Restore this backup?";
+    public const string RESTORE_WARNING = "{0}\nThe save you have now is backed up first.";
+    public const string CANCEL = "Cancel";
 
     // The window.
     public const string PAUSED = "Paused - click the window to play";

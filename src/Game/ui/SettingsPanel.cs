@@ -28,6 +28,8 @@ public sealed class SettingsPanel : Component
     public Button? resetButton;
     public Button? confirmResetButton;
     public Button? cancelResetButton;
+    public Button? savesButton;
+    public SavesPanel? saves;
 
     public bool IsOpen { get; private set; }
     public bool IsConfirming { get; private set; }
@@ -40,6 +42,8 @@ public sealed class SettingsPanel : Component
         resetButton?.OnClick.AddListener(AskToReset);
         cancelResetButton?.OnClick.AddListener(CancelReset);
         confirmResetButton?.OnClick.AddListener(ConfirmReset);
+        savesButton?.OnClick.AddListener(OpenSaves);
+        if (saves is not null) saves.onBack = Open;
         if (soundSlider is not null) soundSlider.OnChanged += v => { if (Sounds is { } s) s.SoundVolume = v; };
         if (musicSlider is not null) musicSlider.OnChanged += v => { if (Sounds is { } s) s.MusicVolume = v; };
         panel?.HideInstantly();
@@ -52,7 +56,8 @@ public sealed class SettingsPanel : Component
     {
         if (Host.Input.IsKeyPressed(Key.Escape))
         {
-            if (IsConfirming) CancelReset();
+            if (saves is { IsOpen: true }) saves.Back();
+            else if (IsConfirming) CancelReset();
             else Toggle();
         }
         var sound = SoundManager.Instance;
@@ -90,6 +95,14 @@ public sealed class SettingsPanel : Component
         CancelReset();
         panel?.Hide();
         card?.Hide();
+    }
+
+    /// <summary>The save and backups panel takes the settings' place; closing it comes back here.</summary>
+    public void OpenSaves()
+    {
+        if (saves is null) return;
+        Close();
+        saves.Open();
     }
 
     public void ToggleSound()

@@ -41,8 +41,8 @@ public sealed class AutoBackup : Component
     private void BackUp(string why)
     {
         if (Host.GetService<StoreBackups>() is not { } backups || Host.GetService<KeyValueStore>() is not { } store) return;
-        // A first start has nothing to keep.
-        if (!store.Keys.Any()) return;
+        // A first start has no progress to keep yet.
+        if (!store.HasKey(Constants.Constants.IS_FIRST_PLAY)) return;
         try
         {
             var made = backups.Create(store);
