@@ -68,6 +68,7 @@ public sealed class SavesPanel : Component
         IsOpen = true;
         Say(PlayerWords.SAVES_HINT);
         ShowBackups();
+        EngineLog.Info($"The save and backups panel is open, with {_shown.Count} backups listed.");
         panel?.Show();
         card?.Show();
     }
