@@ -27,6 +27,9 @@ public sealed class AddMoneyPoint : PathPoint
     public float flyUpYPosition = 0.5f;
     public ParticleSystem? _particleSystemHoneyDrop;
 
+    /// <summary>Raised with the income of each unit that passes, after it reached the balance.</summary>
+    public event Action<double>? Paid;
+
     /// <summary>Floating texts running now.</summary>
     public int RunningTexts { get; private set; }
 
@@ -37,6 +40,7 @@ public sealed class AddMoneyPoint : PathPoint
     {
         var (amount, color) = IncomeOf(unit.Level);
         uiManager.AddMoney(amount);
+        Paid?.Invoke(amount);
         unit.Tray?.CleanTray();
         if (CustomersController.Instance is { IsDestroyed: false } customers) customers.ProvideCustomerWithFood(deskIndex);
         StartFloatingText(amount, color);
