@@ -67,7 +67,7 @@ public static class StatisticsPanelBuilder
         var stageValues = new Text[stages.Count];
         for (int i = 0; i < stages.Count; i++)
             stageValues[i] = LabelledRow(c, "Stage", stages[i].Label, new Vector2(COLUMN_X, FIRST_ROW_Y - (i + 1) * ROW_STEP));
-        UiFactory.Text(c, "Hint", "S or the chart button closes this panel", 17, Soft.WithAlpha(0.8f), new Vector2(600, 28), new Vector2(0, -250));
+        UiFactory.Text(c, "Hint", "Press S or the cross to close", 17, Soft.WithAlpha(0.8f), new Vector2(600, 28), new Vector2(0, -250));
 
         var panel = canvas.GameObject.AddComponent<StatisticsPanel>(p =>
         {
