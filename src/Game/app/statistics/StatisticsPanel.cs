@@ -7,8 +7,8 @@ namespace Game.App.Statistics;
 
 /// <summary>
 /// The statistics panel: the totals and the stages with the play time each was reached at, kept current while
-/// it is open. S, the chart button or the panel's close button opens and closes it; while the settings panel is
-/// open, S does nothing (the settings are on top).
+/// it is open. S or the chart button opens it; S or its cross closes it (its dim covers the chart button). While
+/// the settings panel is open, S does nothing: the settings are on top.
 /// </summary>
 public sealed class StatisticsPanel : Component
 {
