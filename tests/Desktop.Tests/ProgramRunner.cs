@@ -18,11 +18,13 @@ public static class ProgramRunner
     /// Runs the program under a private virtual X server. xvfb-run -a can hand out a display whose previous
     /// server is still going away, and the window then cannot open; that run is tried again, twice at most.
     /// </summary>
-    public static ProgramResult RunUnderXvfb(params string[] args)
+    public static ProgramResult RunUnderXvfb(params string[] args) => RunUnderXvfbWithEnvironment(null, args);
+
+    public static ProgramResult RunUnderXvfbWithEnvironment(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         for (int attempt = 1; ; attempt++)
         {
-            var result = Start("xvfb-run", ["-a", "-s", "-screen 0 2600x1500x24", DotnetHost, ProgramPath, .. args]);
+            var result = Start("xvfb-run", ["-a", "-s", "-screen 0 2600x1500x24", DotnetHost, ProgramPath, .. args], environment);
             if (attempt == 3 || !(result.Error + result.Output).Contains("Failed to open display")) return result;
             Thread.Sleep(500);
         }
