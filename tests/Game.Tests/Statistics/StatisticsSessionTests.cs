@@ -123,6 +123,26 @@ public sealed class StatisticsSessionTests
         Assert.Equal(0, saved.CoinsSpent);
     }
 
+    [Fact]
+    public void Figures_put_into_the_save_under_the_running_level_are_counted_on_not_overwritten()
+    {
+        using var world = new GameWorld(seed: s => s.SetString(CURRENT_MONEY, "1000"));
+        world.ToLevel();
+        world.RunSeconds(3);
+        // What replacing the save under the level (an import) does to the statistics' keys.
+        world.Store.SetString(StatisticsKeys.COINS_EARNED, "5000");
+        world.Store.SetInt(StatisticsKeys.PLAY_SECONDS, 1000);
+        world.Store.SetInt(StatisticsKeys.UNITS_FOR_COINS, 40);
+        Assert.True(LevelHandles.Press(world.Level.AddTrack.button));
+        world.RunSeconds(5);
+
+        var saved = GameStatistics.Read(world.Store);
+        // The 5 s after it, and what was played before it and not yet saved (3 s at most).
+        Assert.InRange(saved.PlaySeconds, 1005, 1009);
+        Assert.Equal(41, saved.UnitsForCoins);
+        Assert.True(saved.CoinsEarned > 5000, $"coins earned {saved.CoinsEarned}");
+    }
+
     /// <summary>What the offer does when its advert pays out.</summary>
     private static void Grant(BaseCoreButton button)
     {

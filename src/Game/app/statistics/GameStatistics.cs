@@ -52,6 +52,9 @@ public sealed record GameStatistics
     /// <summary>The invariant round-trip text the amounts are stored in.</summary>
     public static string Format(double amount) => amount.ToString("R", CultureInfo.InvariantCulture);
 
+    /// <summary>One amount of the statistics; nothing when missing or damaged.</summary>
+    public static double Read(KeyValueStore store, string key) => Count(store, key);
+
     private static int Whole(KeyValueStore store, string key) => (int)Math.Min(Count(store, key), int.MaxValue);
 
     private static double Count(KeyValueStore store, string key)

@@ -12,8 +12,8 @@ namespace Game.App.Statistics;
 /// Coins, income and time away are counted in the handlers of their events, which run in the frame that saves
 /// the event. Units bought, merges and stages are read off the upgrade levels when the store commits (its
 /// before-flush hook): every level-up saves itself and so always ends in a commit, and counting there puts the
-/// counter into that very transaction, whatever order the frame's handlers ran in. Play time joins every commit,
-/// in whole seconds; a crash costs at most the play time since the last commit.
+/// counter into that very transaction, whatever order the frame's handlers ran in. Each commit also takes the
+/// whole seconds played since the last one; a crash costs at most the play time since the last commit.
 /// </summary>
 public sealed class StatisticsRecorder : Component
 {
@@ -29,33 +29,23 @@ public sealed class StatisticsRecorder : Component
     private KeyValueStore? _store;
     private UpgradeLevels _counted;
     private int _advertUnitsPending;
-    private double _playSeconds;
-    private long _savedPlaySeconds = -1;
-    private double _coinsEarned;
-    private double _coinsSpent;
-    private double _bestIncomePerMinute;
+    // Play time not yet in the save: less than a second once a commit has taken the whole seconds.
+    private double _unsavedPlaySeconds;
 
     /// <summary>The play time so far, this session's frames included.</summary>
-    public double PlaySeconds => _playSeconds;
+    public double PlaySeconds => (_store is null ? 0 : _store.GetInt(PLAY_SECONDS, 0)) + _unsavedPlaySeconds;
 
     /// <summary>Every statistic as it stands now; the play time is the live one.</summary>
     public GameStatistics Current =>
-        _store is null ? new GameStatistics() : GameStatistics.Read(_store) with { PlaySeconds = _playSeconds };
+        _store is null ? new GameStatistics() : GameStatistics.Read(_store) with { PlaySeconds = PlaySeconds };
 
     protected override void Start()
     {
         _store = Host.GetService<KeyValueStore>();
         if (_store is null) return;
-        var saved = GameStatistics.Read(_store);
-        _playSeconds = saved.PlaySeconds;
-        _savedPlaySeconds = (long)saved.PlaySeconds;
-        _coinsEarned = saved.CoinsEarned;
-        _coinsSpent = saved.CoinsSpent;
-        _bestIncomePerMinute = saved.BestIncomePerMinute;
         // Counting starts from the levels the save holds: what was bought before is not counted again.
         _counted = UpgradeLevels.Of(balance);
-
-        _store.SetInt(SESSIONS, saved.Sessions + 1);
+        _store.SetInt(SESSIONS, GameStatistics.Read(_store).Sessions + 1);
         _store.Flush();
 
         _store.BeforeFlush += OnBeforeFlush;
@@ -72,9 +62,9 @@ public sealed class StatisticsRecorder : Component
         if (welcomeBack is not null) welcomeBack.TimeAwayCounted += OnTimeAwayCounted;
     }
 
-    protected override void Update() => _playSeconds += Host.Time.UnscaledDeltaTime;
+    protected override void Update() => _unsavedPlaySeconds += Host.Time.UnscaledDeltaTime;
 
-    // The store's last commit comes after the level is gone: the play time is set now and goes with it.
+    // The store's last commit may come after the level is gone: the whole seconds played are set now and go with it.
     protected override void OnApplicationQuit()
     {
         if (_store is not null) SavePlayTime(_store);
@@ -110,38 +100,36 @@ public sealed class StatisticsRecorder : Component
             Add(store, MergesOfTier(tier), now.Merges(tier) - _counted.Merges(tier));
         // Arena level 0 is the first stage.
         for (int level = _counted.Arena + 1; level <= now.Arena; level++)
-            store.SetInt(StageReached(level + 1), WholeSeconds(_playSeconds));
+            store.SetInt(StageReached(level + 1), WholeSeconds(PlaySeconds));
         _counted = now;
     }
 
+    // Every counter is added onto what the save holds, never written from a copy: a save replaced under the
+    // level (an import) keeps its own figures.
     private void SavePlayTime(KeyValueStore store)
     {
-        long whole = (long)_playSeconds;
-        if (whole == _savedPlaySeconds && store.HasKey(PLAY_SECONDS)) return;
-        _savedPlaySeconds = whole;
-        store.SetInt(PLAY_SECONDS, WholeSeconds(_playSeconds));
+        int whole = WholeSeconds(_unsavedPlaySeconds);
+        if (whole == 0 && store.HasKey(PLAY_SECONDS)) return;
+        _unsavedPlaySeconds -= whole;
+        Add(store, PLAY_SECONDS, whole);
+        if (!store.HasKey(PLAY_SECONDS)) store.SetInt(PLAY_SECONDS, 0);
     }
 
-    private void OnEarned(double amount)
-    {
-        if (_store is null || !double.IsFinite(amount) || amount <= 0) return;
-        _coinsEarned += amount;
-        _store.SetString(COINS_EARNED, GameStatistics.Format(_coinsEarned));
-    }
+    private void OnEarned(double amount) => AddAmount(COINS_EARNED, amount);
 
-    private void OnSpent(double amount)
-    {
-        if (_store is null || !double.IsFinite(amount) || amount <= 0) return;
-        _coinsSpent += amount;
-        _store.SetString(COINS_SPENT, GameStatistics.Format(_coinsSpent));
-    }
+    private void OnSpent(double amount) => AddAmount(COINS_SPENT, amount);
 
     private void OnIncome(double amount)
     {
-        double lastMinute = _income.Add(_playSeconds, amount);
-        if (_store is null || lastMinute <= _bestIncomePerMinute) return;
-        _bestIncomePerMinute = lastMinute;
+        double lastMinute = _income.Add(PlaySeconds, amount);
+        if (_store is null || lastMinute <= GameStatistics.Read(_store, BEST_INCOME_PER_MINUTE)) return;
         _store.SetString(BEST_INCOME_PER_MINUTE, GameStatistics.Format(lastMinute));
+    }
+
+    private void AddAmount(string key, double amount)
+    {
+        if (_store is null || !double.IsFinite(amount) || amount <= 0) return;
+        _store.SetString(key, GameStatistics.Format(GameStatistics.Read(_store, key) + amount));
     }
 
     private void OnTimeAwayCounted(TimeSpan counted)
