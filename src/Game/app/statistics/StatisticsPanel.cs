@@ -15,6 +15,8 @@ public sealed class StatisticsPanel : Component
     /// <summary>Set to 1, the panel opens as the level starts: for the screenshots that show it.</summary>
     public const string OPEN_AT_START_VARIABLE = "TRAYDASH_OPEN_STATISTICS";
     private const float REFRESH_SECONDS = 0.25f;
+    /// <summary>Longer than the card takes to fold away.</summary>
+    private const float PUT_AWAY_SECONDS = 0.5f;
 
     public UIElement? panel;
     public UIElement? card;
@@ -28,6 +30,7 @@ public sealed class StatisticsPanel : Component
     public string[] stageNames = [];
 
     private float _sinceRefresh;
+    private float _sinceClosed = PUT_AWAY_SECONDS;
 
     public bool IsOpen { get; private set; }
 
@@ -37,6 +40,7 @@ public sealed class StatisticsPanel : Component
         closeButton?.OnClick.AddListener(Close);
         panel?.HideInstantly();
         card?.HideInstantly();
+        PutAway(true);
         if (Environment.GetEnvironmentVariable(OPEN_AT_START_VARIABLE) == "1") Open();
     }
 
@@ -49,7 +53,12 @@ public sealed class StatisticsPanel : Component
     protected override void Update()
     {
         if (Host.Input.IsKeyPressed(Key.S) && settings is not { IsOpen: true }) Toggle();
-        if (!IsOpen) return;
+        if (!IsOpen)
+        {
+            // Put away once folded: the interface's layout pass walks every active element, shown or not.
+            if (_sinceClosed < PUT_AWAY_SECONDS && (_sinceClosed += Host.Time.UnscaledDeltaTime) >= PUT_AWAY_SECONDS) PutAway(true);
+            return;
+        }
         _sinceRefresh += Host.Time.UnscaledDeltaTime;
         if (_sinceRefresh >= REFRESH_SECONDS) Refresh();
     }
@@ -63,6 +72,7 @@ public sealed class StatisticsPanel : Component
     public void Open()
     {
         IsOpen = true;
+        PutAway(false);
         Refresh();
         panel?.Show();
         card?.Show();
@@ -71,8 +81,14 @@ public sealed class StatisticsPanel : Component
     public void Close()
     {
         IsOpen = false;
+        _sinceClosed = 0;
         panel?.Hide();
         card?.Hide();
+    }
+
+    private void PutAway(bool away)
+    {
+        if (panel is { IsDestroyed: false } && panel.GameObject.ActiveSelf == away) panel.GameObject.SetActive(!away);
     }
 
     /// <summary>Writes the figures of now into the rows.</summary>
