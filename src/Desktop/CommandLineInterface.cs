@@ -136,6 +136,7 @@ public static class CommandLineInterface
         });
 
         var root = new RootCommand("TrayDash: an idle merge game.") { dataDir, screenshot, frames, headless, scene, windowSize, assets, frameTimes, simulate, strategy, simulationOut, autoplay, recordAudio, exportSave, importSave, listBackups, restoreBackup, verbose, printEvents };
+        StatisticsCommand.AddTo(root, dataDir);
         root.Validators.Add(result =>
         {
             bool isHeadless = result.GetResult(headless) is { } h

@@ -13,6 +13,10 @@ public sealed class LevelWindowTests
 
     // The loading screen's backdrop and the gold of the title and the coins.
     private const int LOADING_BACKDROP = 0x21294A;
+    // The statistics card over the dimmed level, its rows, and the interface's light text.
+    private const int CARD = 0x242B45;
+    private const int CARD_ROW = 0x2C3551;
+    private const int INK = 0xF2F5FF;
 
     [SkippableFact]
     public void The_loading_screen_is_drawn_with_its_title_and_loader()
@@ -49,7 +53,45 @@ public sealed class LevelWindowTests
         Assert.Equal((1600, 900), (png.Width, png.Height));
     }
 
-    private static PngImage Shoot(string name, int frames, Action<KeyValueStore>? seed = null, string size = "1280x720")
+    [SkippableTheory]
+    [InlineData("960x540")]
+    [InlineData("2560x1440")]
+    public void The_statistics_panel_is_drawn_over_the_level_at_small_and_large_sizes(string size)
+    {
+        var png = Shoot($"statistics-{size}.png", frames: 200, seed: store =>
+        {
+            store.SetInt("IS_FIRST_PLAY", 1);
+            store.SetInt("ARENA_LEVEL", 2);
+            store.SetInt("CURRENT_CAMERA_POINT_INDEX", 2);
+            store.SetString("CURRENT_MONEY", "4200");
+            store.SetInt("TRUCKS_WITH_LEVEL1_COUNT", 6);
+            store.SetInt("TRUCKS_WITH_LEVEL2_COUNT", 3);
+            store.SetInt("STATS_PLAY_SECONDS", 3 * 3600 + 25 * 60);
+            store.SetInt("STATS_SESSIONS", 14);
+            store.SetInt("STATS_AWAY_CREDITED_SECONDS", 9 * 3600);
+            store.SetString("STATS_COINS_EARNED", "1234567.5");
+            store.SetString("STATS_COINS_SPENT", "1230367");
+            store.SetString("STATS_BEST_INCOME_PER_MINUTE", "48250");
+            store.SetInt("STATS_UNITS_FOR_COINS", 212);
+            store.SetInt("STATS_UNITS_FOR_ADVERTS", 9);
+            int[] merges = [71, 23, 6, 1];
+            for (int tier = 1; tier <= 4; tier++) store.SetInt($"STATS_MERGES_TIER_{tier}", merges[tier - 1]);
+            store.SetInt("STATS_STAGE_REACHED_2", 4 * 60 + 12);
+        }, size: size, environment: new Dictionary<string, string> { [Game.App.Statistics.StatisticsPanel.OPEN_AT_START_VARIABLE] = "1" });
+        var parts = size.Split('x').Select(int.Parse).ToArray();
+        Assert.Equal((parts[0], parts[1]), (png.Width, png.Height));
+        AssertDrawn(png);
+        // The card fills the middle, and its light text stands on it.
+        int w = png.Width, h = png.Height;
+        int card = CountNear(png, CARD, 8, yMin: h / 4, yMax: h * 3 / 4, xMin: w / 4, xMax: w * 3 / 4)
+            + CountNear(png, CARD_ROW, 8, yMin: h / 4, yMax: h * 3 / 4, xMin: w / 4, xMax: w * 3 / 4);
+        Assert.True(card > w * h / 4 / 2, $"the card covers only {card} pixels of the middle");
+        int text = CountNear(png, INK, 40, yMin: h / 4, yMax: h * 3 / 4, xMin: w / 4, xMax: w * 3 / 4);
+        Assert.True(text > w * h / 2000, $"only {text} pixels of text on the card");
+    }
+
+    private static PngImage Shoot(string name, int frames, Action<KeyValueStore>? seed = null, string size = "1280x720",
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         Skip.IfNot(ProgramRunner.IsOnPath("xvfb-run"), NO_XVFB);
         using var dir = new TempFolder();
@@ -63,7 +105,7 @@ public sealed class LevelWindowTests
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         var shot = Path.Combine(ScreenshotFolder, name);
-        var result = ProgramRunner.RunUnderXvfb("--screenshot", shot, "--frames", frames.ToString(), "--window-size", size, "--data-dir", data);
+        var result = ProgramRunner.RunUnderXvfbWithEnvironment(environment, "--screenshot", shot, "--frames", frames.ToString(), "--window-size", size, "--data-dir", data);
         Skip.If(result.Error.Contains("Xvfb failed to start"), XVFB_FAILED);
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.DoesNotContain("Error:", result.Error);
@@ -101,11 +143,11 @@ public sealed class LevelWindowTests
 
     private static int Commonest(PngImage png) => Histogram(png).MaxBy(kv => kv.Value).Key;
 
-    private static int CountNear(PngImage png, int rgb, int tolerance, int yMin = 0, int yMax = int.MaxValue)
+    private static int CountNear(PngImage png, int rgb, int tolerance, int yMin = 0, int yMax = int.MaxValue, int xMin = 0, int xMax = int.MaxValue)
     {
         int n = 0;
         for (int y = Math.Max(0, yMin); y < Math.Min(png.Height, yMax); y++)
-            for (int x = 0; x < png.Width; x++)
+            for (int x = Math.Max(0, xMin); x < Math.Min(png.Width, xMax); x++)
                 if (Near(png.Rgb(x, y), rgb, tolerance)) n++;
         return n;
     }

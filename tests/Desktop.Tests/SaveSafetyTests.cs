@@ -141,7 +141,7 @@ public sealed class SaveSafetyTests
     }
 
     /// <summary>The units and levels a save holds, with a merge under way taken to its end as the next start does.</summary>
-    private sealed record SavedState(int[] Units, int Bought, int Merges)
+    private sealed record SavedState(int[] Units, int Bought, int Merges, int CountedUnits = 0, int CountedMerges = 0)
     {
         public static readonly SavedState Empty = new(new int[5], 0, 0);
 
@@ -158,7 +158,8 @@ public sealed class SaveSafetyTests
                 units[level]++;
             }
             int merges = Enumerable.Range(1, 4).Sum(t => store.GetInt($"TIER_0{t}_MERGE_LEVEL"));
-            var state = new SavedState(units, store.GetInt("TRUCK_SPAWN_LEVEL"), merges);
+            int counted = Enumerable.Range(1, 4).Sum(t => store.GetInt($"STATS_MERGES_TIER_{t}"));
+            var state = new SavedState(units, store.GetInt("TRUCK_SPAWN_LEVEL"), merges, store.GetInt("STATS_UNITS_FOR_COINS"), counted);
             store.Abandon();
             SqliteConnection.ClearAllPools();
             return state;
@@ -170,6 +171,8 @@ public sealed class SaveSafetyTests
             for (int n = 1; n <= 5; n++) weighted += Units[n - 1] * (long)Math.Pow(3, n - 1);
             Assert.True(weighted == START_UNITS + Bought, $"{when}: {this} holds {weighted} level-1 units' worth for {Bought} bought");
             Assert.True(Units.Sum() == START_UNITS + Bought - 2 * Merges, $"{when}: {this} after {Merges} merges");
+            // The statistics are saved with what they count: never ahead of it or behind it.
+            Assert.True(CountedUnits == Bought && CountedMerges == Merges, $"{when}: the statistics count {CountedUnits} bought and {CountedMerges} merges");
         }
 
         public override string ToString() => $"units {string.Join(",", Units)}, {Bought} bought, {Merges} merges";

@@ -9,6 +9,10 @@ using Pexaro.Utils;
 public sealed class MoneyCounter : Component
 {
     public event Action? OnMoneyAmountChanged;
+    /// <summary>Raised with each amount added, after the balance has it; restoring the balance raises nothing.</summary>
+    public event Action<double>? Earned;
+    /// <summary>Raised with each amount taken, after the balance has lost it.</summary>
+    public event Action<double>? Spent;
 
     internal Text? moneyText;
     private double _money;
@@ -28,8 +32,16 @@ public sealed class MoneyCounter : Component
 
     public void SetMoney(double money) => Money = money;
 
-    public void AddMoney(double money) => Money = _money + money;
+    public void AddMoney(double money)
+    {
+        Money = _money + money;
+        Earned?.Invoke(money);
+    }
 
     /// <summary>Takes the amount without a test; callers check <see cref="IsMoneyEnought"/> first.</summary>
-    public void ConsumeMoney(double money) => Money = _money - money;
+    public void ConsumeMoney(double money)
+    {
+        Money = _money - money;
+        Spent?.Invoke(money);
+    }
 }

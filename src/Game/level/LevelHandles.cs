@@ -27,6 +27,7 @@ public sealed record LevelHandles
     public required IncomeButton Income { get; init; }
     public required MergeButton Merge { get; init; }
     public required SettingsPanel Settings { get; init; }
+    public required Game.App.Statistics.StatisticsPanel Statistics { get; init; }
     public required IReadOnlyList<TrackPath> Routes { get; init; }
 
     /// <summary>The handles of the level scene now loaded on the host, or none.</summary>

@@ -81,6 +81,8 @@ public static class LevelSceneBuilder
             MascotBuilder.Build(host, counter.Position + new System.Numerics.Vector3(0, counter.Size.Y / 2, 0), counter.Size.X / 2 - 0.5f,
                 level.Shop.Desks.Count > 2 ? (level.Shop.Desks[0].X + level.Shop.Desks[2].X) / 2 : 3f, content.Balance.Tier01StartIncome);
         var welcome = Game.App.Welcome.WelcomeBackPanelBuilder.AddTo(host, content.Units, balance, pathes, upgrades, hud.Money);
+        var statistics = Game.App.Statistics.StatisticsPanelBuilder.AddTo(host, hud.Root, level.Stages.Select(s => s.Name).ToList(), balance, hud.Money,
+            pathes, hud.AddTrack, welcome, hud.Settings);
 
         AddAppearEffects(host, level, wiring, routesByName);
         var stages = StageBuilder.Build(host, level, camera, hud.Arena.button!, routesByName, wiring);
@@ -115,6 +117,7 @@ public static class LevelSceneBuilder
             Income = hud.Income,
             Merge = hud.Merge,
             Settings = hud.Settings,
+            Statistics = statistics.Panel,
             Routes = routes,
         });
     }

@@ -29,6 +29,8 @@ public sealed class AddMoneyPoint : PathPoint
 
     /// <summary>Raised at every payment, with the paid unit's level.</summary>
     public event Action<AddMoneyPoint, int>? Paid;
+    /// <summary>Raised with the income of each unit that passes, after it reached the balance.</summary>
+    public event Action<double>? IncomePaid;
 
     /// <summary>Floating texts running now.</summary>
     public int RunningTexts { get; private set; }
@@ -40,6 +42,7 @@ public sealed class AddMoneyPoint : PathPoint
     {
         var (amount, color) = IncomeOf(unit.Level);
         uiManager.AddMoney(amount);
+        IncomePaid?.Invoke(amount);
         unit.Tray?.CleanTray();
         if (CustomersController.Instance is { IsDestroyed: false } customers) customers.ProvideCustomerWithFood(deskIndex);
         StartFloatingText(amount, color);

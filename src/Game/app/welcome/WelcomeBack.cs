@@ -38,6 +38,12 @@ public sealed class WelcomeBack : Component
     /// <summary>What the start found; null until the units have been restored.</summary>
     public WelcomeBackEarnings? Earnings { get; private set; }
 
+    /// <summary>
+    /// Raised with the time away that this start turned into owed coins, in the frame that records them, so
+    /// what counts it is written in the same commit.
+    /// </summary>
+    public event Action<TimeSpan>? TimeAwayCounted;
+
     /// <summary>The coins the panel offers (owed from before plus this time away).</summary>
     public int OfferedCoins { get; private set; }
 
@@ -98,6 +104,7 @@ public sealed class WelcomeBack : Component
         {
             store.SetInt(WELCOME_BACK_COINS, coins);
             store.SetInt(WELCOME_BACK_SECONDS, seconds);
+            if (earnings.Coins > 0) TimeAwayCounted?.Invoke(earnings.Counted);
             store.Flush();
         }
         OfferedCoins = coins;
