@@ -44,6 +44,7 @@ public static class PlayerWords
     public const string KEY_SPACE = "Space";
     public const string KEY_ESC = "Esc";
     public const string KEY_MUTE = "M";
+    public const string KEY_STATISTICS = "S";
     public const string KEY_ENTER = "Enter";
 
     // The loading screen.

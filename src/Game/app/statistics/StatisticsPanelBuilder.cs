@@ -112,7 +112,7 @@ public static class StatisticsPanelBuilder
                 new Vector2((i - 1) * 13, -17 + heights[i] / 2));
             bar.RaycastTarget = false;
         }
-        UiFactory.Text(button.Transform, "Key", "S", 15, Soft, new Vector2(60, 20), new Vector2(0, -44)).RaycastTarget = false;
+        KeyHintBuilder.Under(button.Transform, PlayerWords.KEY_STATISTICS, 34, -46);
         return button;
     }
 }
