@@ -27,5 +27,17 @@ internal static class KeyMap
         (Key.Digit8, KeyboardKey.Eight),
         (Key.Digit9, KeyboardKey.Nine),
         (Key.Digit0, KeyboardKey.Zero),
+        (Key.Tab, KeyboardKey.Tab),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+        (Key.LeftShift, KeyboardKey.LeftShift),
+        (Key.RightShift, KeyboardKey.RightShift),
+        (Key.Enter, KeyboardKey.KpEnter),
     ];
+
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylib = Pairs.ToDictionary(p => p.Raylib, p => p.Key);
+
+    public static Key Of(KeyboardKey raylib) => ByRaylib.GetValueOrDefault(raylib, Key.None);
 }

@@ -21,6 +21,8 @@ public sealed class RaylibWindowHost
 
     private readonly List<IOverlayRenderer> _overlays = new();
     private readonly WindowOptions _options;
+    private readonly InputFeeder _input = new();
+    private readonly FramePacer _pacer = new();
 
     public RaylibWindowHost(WindowOptions? options = null) => _options = options ?? new WindowOptions();
 
@@ -147,7 +149,6 @@ public sealed class RaylibWindowHost
     {
         var rest = WindowRest.Of(host);
         using var picture = new PausedPicture();
-        int appliedFrameRate = 0;
         bool away = false;
         long lastPicture = 0;
         try
@@ -170,7 +171,7 @@ public sealed class RaylibWindowHost
                 if (activity != WindowActivity.Playing)
                 {
                     // No frame cap while resting: the naps set the pace, and a capped frame would spin to wait.
-                    ApplyFrameRate(ref appliedFrameRate, 0);
+                    _pacer.FrameRate = 0;
                     if (!away) picture.Forget();
                     away = true;
                     bool redraw = activity == WindowActivity.Paused
@@ -183,6 +184,8 @@ public sealed class RaylibWindowHost
                     else
                     {
                         IdleWait.Sleep();
+                        // A click on the paused window is kept: it is the first thing the next frame sees.
+                        _input.Collect();
                         FramesDrawn++;
                         if (_options.MaxFrames is int limit && FramesDrawn >= limit) break;
                     }
@@ -190,7 +193,7 @@ public sealed class RaylibWindowHost
                 }
 
                 int frameRate = host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : DefaultFrameRate;
-                ApplyFrameRate(ref appliedFrameRate, frameRate);
+                _pacer.FrameRate = frameRate;
                 // The first frame back counts one frame's time, not the time spent away.
                 float delta = away ? 1f / frameRate : Raylib.GetFrameTime();
                 away = false;
@@ -211,20 +214,13 @@ public sealed class RaylibWindowHost
         return unfocused ? WindowActivity.Paused : WindowActivity.Playing;
     }
 
-    private static void ApplyFrameRate(ref int applied, int frameRate)
-    {
-        if (frameRate == applied) return;
-        Raylib.SetTargetFPS(frameRate);
-        applied = frameRate;
-    }
-
     /// <summary>Runs and draws one frame of play; true when it was the last one.</summary>
     private bool DrawPlaying(GameHost host, SceneRenderer scene, float delta)
     {
+        _input.Feed(host.Input);
         // F11 belongs to the window, like closing it: it switches between a window and the whole screen.
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(host);
+        if (host.Input.IsKeyPressed(Key.F11)) ToggleFullscreen(host);
         host.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        InputFeeder.Feed(host.Input);
         DroppedFileFeeder.Feed(host);
         long start = Stopwatch.GetTimestamp();
         host.RunFrame(delta);
@@ -233,9 +229,11 @@ public sealed class RaylibWindowHost
         FramesDrawn++;
 
         bool last = _options.MaxFrames is int max && FramesDrawn >= max;
+        LookAtEvents();
         long drawStart = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         scene.Draw(host);
+        LookAtEvents();
         foreach (var overlay in _overlays) overlay.Draw(host);
         // Up to here the CPU has only queued the drawing; ending the frame waits for the GPU and the frame cap.
         FrameTimes?.Add(Stopwatch.GetElapsedTime(start, drawStart), Stopwatch.GetElapsedTime(drawStart), scene.DrawCalls);
@@ -245,9 +243,19 @@ public sealed class RaylibWindowHost
             if (Environment.GetEnvironmentVariable(REFERENCE_SHOT_VARIABLE) is { Length: > 0 } reference)
                 SaveReferenceShot(host, scene, reference);
         }
+        // Ending the frame looks at the events once; the wait for the next frame looks again and again.
         Raylib.EndDrawing();
+        _input.Collect();
         if (FramesDrawn == 1) FirstFrameDrawn?.Invoke();
+        if (!last) _pacer.Wait(_input);
         return last;
+    }
+
+    // Between the parts of a long frame too: a click held shorter than the frame may begin and end inside it.
+    private void LookAtEvents()
+    {
+        Raylib.PollInputEvents();
+        _input.Collect();
     }
 
     /// <summary>
@@ -274,6 +282,7 @@ public sealed class RaylibWindowHost
         PausedBanner.Draw(PausedText);
         if (last && _options.ScreenshotPath is { } path) ScreenCapture.SavePng(path);
         Raylib.EndDrawing();
+        _input.Collect();
         return last;
     }
 }

@@ -66,6 +66,22 @@ public sealed class WindowedGame : IDisposable
         return false;
     }
 
+    /// <summary>How many lines of the error output so far contain the text.</summary>
+    public int CountLines(string text) => _lines.Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Waits until at least <paramref name="count"/> lines contain the text; false when the program ended or took too long.</summary>
+    public bool WaitForLines(string text, int count)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (CountLines(text) >= count) return true;
+            if (_process.HasExited && !_lineArrived.Wait(200)) return CountLines(text) >= count;
+            _lineArrived.Wait(250);
+        }
+        return false;
+    }
+
     /// <summary>The X window of the program, once it has one.</summary>
     public ulong WindowId()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -7,67 +8,95 @@ public enum Key
 {
     None, Space, Escape, Enter, F11, F12, M, R, S, D, P,
     Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9, Digit0,
+    Tab, Left, Right, Up, Down, LeftShift, RightShift,
 }
 
 /// <summary>
-/// The input of the current frame, filled by the backend (or a test) before the frame runs.
-/// The mouse acts as a single touch; positions are in window pixels from the top-left corner.
+/// The input of the current frame, filled by the backend (or a test) before the frame runs: the ordered list of
+/// what happened since the last frame, and the held state it leaves. Two taps within one frame are two pairs of
+/// events, so whoever walks <see cref="Events"/> sees both. The mouse acts as a single touch; positions are in
+/// window pixels from the top-left corner.
 /// </summary>
 public sealed class InputState
 {
+    private readonly List<InputEvent> _events = new(16);
     private readonly HashSet<Key> _held = new();
-    private readonly HashSet<Key> _pressed = new();
-    private readonly HashSet<Key> _released = new();
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerHeld { get; private set; }
-    public bool PointerPressed { get; private set; }
-    public bool PointerReleased { get; private set; }
+
+    /// <summary>What happened since the last frame, oldest first.</summary>
+    public ReadOnlySpan<InputEvent> Events => CollectionsMarshal.AsSpan(_events);
+
+    /// <summary>The pointer went down at least once this frame.</summary>
+    public bool PointerPressed => Count(InputEventKind.PointerDown, Key.None) > 0;
+    public bool PointerReleased => Count(InputEventKind.PointerUp, Key.None) > 0;
 
     public bool IsKeyHeld(Key key) => _held.Contains(key);
-    public bool IsKeyPressed(Key key) => _pressed.Contains(key);
-    public bool IsKeyReleased(Key key) => _released.Contains(key);
+    public bool IsKeyPressed(Key key) => KeyPresses(key) > 0;
+    public bool IsKeyReleased(Key key) => Count(InputEventKind.KeyUp, key) > 0;
 
-    /// <summary>Clears the one-frame edges; called by the host after every frame.</summary>
-    internal void EndFrame()
+    /// <summary>How many times the key went down this frame.</summary>
+    public int KeyPresses(Key key) => Count(InputEventKind.KeyDown, key);
+
+    private int Count(InputEventKind kind, Key key)
     {
-        PointerPressed = false;
-        PointerReleased = false;
-        _pressed.Clear();
-        _released.Clear();
+        int n = 0;
+        foreach (var e in _events)
+            if (e.Kind == kind && e.Key == key) n++;
+        return n;
     }
 
+    /// <summary>Lets go of the frame's events; called by the host after every frame.</summary>
+    internal void EndFrame() => _events.Clear();
+
+    /// <summary>Adds one event in order and keeps the held state and pointer position in step with it.</summary>
+    public void Add(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown:
+                PointerPosition = e.Position;
+                PointerHeld = true;
+                break;
+            case InputEventKind.PointerUp:
+                PointerPosition = e.Position;
+                PointerHeld = false;
+                break;
+            case InputEventKind.KeyDown:
+                _held.Add(e.Key);
+                break;
+            case InputEventKind.KeyUp:
+                _held.Remove(e.Key);
+                break;
+        }
+        _events.Add(e);
+    }
+
+    /// <summary>Moves the pointer and, when the held state changes, adds the press or release there.</summary>
     public void SetPointer(Vector2 position, bool held)
     {
         PointerPosition = position;
-        if (held && !PointerHeld) PointerPressed = true;
-        if (!held && PointerHeld) PointerReleased = true;
-        PointerHeld = held;
+        if (held && !PointerHeld) Add(InputEvent.PointerDown(position));
+        else if (!held && PointerHeld) Add(InputEvent.PointerUp(position));
     }
 
     public void SetKey(Key key, bool held)
     {
-        if (held)
-        {
-            if (_held.Add(key)) _pressed.Add(key);
-        }
-        else if (_held.Remove(key))
-        {
-            _released.Add(key);
-        }
+        if (held && !_held.Contains(key)) Add(InputEvent.KeyDown(key));
+        else if (!held && _held.Contains(key)) Add(InputEvent.KeyUp(key));
     }
 
     /// <summary>A press and release within one frame, as a quick tap or a test click gives.</summary>
     public void TapKey(Key key)
     {
-        _pressed.Add(key);
-        _released.Add(key);
+        Add(InputEvent.KeyDown(key));
+        Add(InputEvent.KeyUp(key));
     }
 
     public void Tap(Vector2 position)
     {
-        PointerPosition = position;
-        PointerPressed = true;
-        PointerReleased = true;
+        Add(InputEvent.PointerDown(position));
+        Add(InputEvent.PointerUp(position));
     }
 }

@@ -133,8 +133,16 @@ public sealed class UiSystem : IEngineSystem
         return UiHit.None;
     }
 
+    // Every press and release of the frame in order, each hit-tested where it happened: two taps in one frame are
+    // two clicks, and a press on one button released over another clicks neither.
     private void DispatchPointer(InputState input)
     {
+        foreach (var e in input.Events)
+        {
+            if (e.Kind == InputEventKind.PointerDown) Press(HitTest(e.Position));
+            else if (e.Kind == InputEventKind.PointerUp) Lift(HitTest(e.Position));
+        }
+
         var hit = HitTest(input.PointerPosition);
         PointerOverUi = hit.IsHit;
         var hovered = hit.Interactable ? hit.Button : null;
@@ -144,29 +152,27 @@ public sealed class UiSystem : IEngineSystem
             _hoveredButton = hovered;
             if (hovered is not null) hovered.IsHovered = true;
         }
+        // Sliding off a pressed button shows it unpressed; sliding back shows it pressed again.
+        if (_pressedButton is not null) _pressedButton.IsPressed = hit.Button == _pressedButton;
+    }
 
-        if (input.PointerPressed)
+    private void Press(UiHit hit)
+    {
+        Release();
+        if (hit.Interactable && hit.Button is { } b)
         {
-            Release();
-            if (hit.Interactable && hit.Button is { } b)
-            {
-                _pressedButton = b;
-                b.IsPressed = true;
-            }
+            _pressedButton = b;
+            b.IsPressed = true;
         }
-        else if (_pressedButton is not null)
-        {
-            // Sliding off a pressed button shows it unpressed; sliding back shows it pressed again.
-            _pressedButton.IsPressed = hit.Button == _pressedButton;
-        }
+    }
 
-        if (input.PointerReleased)
-        {
-            var pressed = _pressedButton;
-            Release();
-            if (pressed is not null && hit.Button == pressed && hit.Interactable && !pressed.IsDestroyed)
-                pressed.OnClick.Invoke();
-        }
+    private void Lift(UiHit hit)
+    {
+        var pressed = _pressedButton;
+        Release();
+        // A click before this one may have switched the button off (the money it needed is spent).
+        if (pressed is not null && hit.Button == pressed && hit.Interactable && !pressed.IsDestroyed && pressed.IsInteractable())
+            pressed.OnClick.Invoke();
     }
 
     private void Release()

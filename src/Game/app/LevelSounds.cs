@@ -115,9 +115,10 @@ public sealed class LevelSounds : Component
     private bool RefusedPress()
     {
         var input = Host.Input;
-        if (input.PointerPressed && UiSystem.Of(Host).HitTest(input.PointerPosition) is { IsHit: true, Interactable: false, Button: { } hit }
-            && IsUpgrade(hit))
-            return true;
+        foreach (var e in input.Events)
+            if (e.Kind == InputEventKind.PointerDown && UiSystem.Of(Host).HitTest(e.Position) is { IsHit: true, Interactable: false, Button: { } hit }
+                && IsUpgrade(hit))
+                return true;
         return Refuses(input, Key.Digit1, addTrackButton) || Refuses(input, Key.Digit2, arenaButton)
             || Refuses(input, Key.Digit3, incomeButton) || Refuses(input, Key.Digit4, mergeButton);
     }

@@ -21,6 +21,7 @@ internal sealed class UpgradePurchases(UIManager ui, UpgradeButtonRefresh refres
         if (!_unitPaidOnThisClick) return;
         _unitPaidOnThisClick = false;
         ui.trackSpawner?.AddTrack(1, true);
+        Engine.EngineLog.Info("A unit was bought.");
     }
 
     public void Arena()

@@ -18,12 +18,20 @@ public sealed class KeyboardShortcuts : Component
 
     protected override void Update()
     {
-        var input = Host.Input;
-        if (input.IsKeyPressed(Key.Digit1)) Click(addTrackButton?.button);
-        if (input.IsKeyPressed(Key.Digit2)) Click(arenaButton?.button);
-        if (input.IsKeyPressed(Key.Digit3)) Click(incomeButton?.button);
-        if (input.IsKeyPressed(Key.Digit4)) Click(mergeButton?.button);
-        if (input.IsKeyPressed(Key.Space)) Click(boostButton);
+        // Every press in order: two taps of a key within one frame are two clicks.
+        foreach (var e in Host.Input.Events)
+        {
+            if (e.Kind != InputEventKind.KeyDown) continue;
+            Click(e.Key switch
+            {
+                Key.Digit1 => addTrackButton?.button,
+                Key.Digit2 => arenaButton?.button,
+                Key.Digit3 => incomeButton?.button,
+                Key.Digit4 => mergeButton?.button,
+                Key.Space => boostButton,
+                _ => null,
+            });
+        }
     }
 
     private static void Click(Button? button)

@@ -33,9 +33,10 @@ public sealed class VolumeSlider : Component
     protected override void Update()
     {
         var input = Host.Input;
-        if (input.PointerPressed && track is not null)
+        foreach (var e in input.Events)
         {
-            var hit = UiSystem.Of(Host).HitTest(input.PointerPosition).Graphic;
+            if (e.Kind != InputEventKind.PointerDown || track is null) continue;
+            var hit = UiSystem.Of(Host).HitTest(e.Position).Graphic;
             _dragging = hit is not null && (hit == track || hit == grip || hit == fill || hit.GameObject == knob?.GameObject);
         }
         if (!input.PointerHeld) _dragging = false;
