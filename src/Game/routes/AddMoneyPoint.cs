@@ -75,7 +75,7 @@ public sealed class AddMoneyPoint : PathPoint
             rect.LocalScale = Vector3.One;
             rect.LocalRotation = Quaternion.Identity;
             text.Color = color;
-            text.Content = amount.ToString("F2", CultureInfo.CurrentCulture);
+            text.Content = AmountText(amount);
 
             float timeSpent = 0f;
             float positionLerpTime = animationTime * 0.5f;
@@ -111,6 +111,23 @@ public sealed class AddMoneyPoint : PathPoint
         {
             RunningTexts--;
         }
+    }
+
+    // A route pays a handful of different amounts over and over: each is formatted once, not at every payment.
+    private readonly Dictionary<double, string> _amountTexts = new();
+    private CultureInfo? _amountCulture;
+
+    private string AmountText(double amount)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        if (!ReferenceEquals(culture, _amountCulture) || _amountTexts.Count > 32)
+        {
+            _amountTexts.Clear();
+            _amountCulture = culture;
+        }
+        if (!_amountTexts.TryGetValue(amount, out string? text))
+            _amountTexts[amount] = text = amount.ToString("F2", culture);
+        return text;
     }
 
     private void FaceCamera()
