@@ -20,8 +20,8 @@ public sealed class AudioSystem : IEngineSystem
     }
 
     /// <summary>The host's audio system on the registered device, or on a silent one when none is registered.</summary>
-    public static AudioSystem Of(GameHost host) => host.GetOrAddService(() =>
-        new AudioSystem(host, host.GetOrAddService<IAudioDevice>(() => new SilentAudioDevice())));
+    public static AudioSystem Of(GameHost host) => host.GetOrAddService(host, static h =>
+        new AudioSystem(h, h.GetOrAddService<IAudioDevice>(() => new SilentAudioDevice())));
 
     public IAudioDevice Device { get; }
     /// <summary>Seconds of sound the device has produced: the clock of <see cref="AudioSource.PlayScheduled"/>.</summary>

@@ -69,6 +69,12 @@ public sealed class GameHost : IDisposable
     /// <summary>Returns the service of type T, creating and registering it on first use.</summary>
     public T GetOrAddService<T>(Func<T> create) where T : class => _services.GetOrAdd(create);
 
+    /// <summary>
+    /// As <see cref="GetOrAddService{T}(Func{T})"/>, with what the maker needs passed in: a static maker allocates
+    /// nothing on the calls that find the service, where a lambda capturing the host allocates on every call.
+    /// </summary>
+    public T GetOrAddService<T, TArg>(TArg arg, Func<TArg, T> create) where T : class => _services.GetOrAdd(arg, create);
+
     // ---- the frame loop -------------------------------------------------------------------
 
     /// <summary>Runs n frames back to back at a fixed frame time; a manual clock is advanced with them.</summary>

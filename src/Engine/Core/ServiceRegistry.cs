@@ -31,6 +31,14 @@ internal sealed class ServiceRegistry
         return made;
     }
 
+    public T GetOrAdd<T, TArg>(TArg arg, Func<TArg, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(arg);
+        Add(made);
+        return made;
+    }
+
     /// <summary>Runs one phase of every system in order.</summary>
     public void RunSystems(SystemPhase phase)
     {

@@ -20,7 +20,7 @@ public sealed class WindowRest
     public event Action<TimeSpan>? Ended;
 
     /// <summary>The rest notice of a host, made on first use.</summary>
-    public static WindowRest Of(GameHost host) => host.GetOrAddService(() => new WindowRest(host.Time));
+    public static WindowRest Of(GameHost host) => host.GetOrAddService(host, static h => new WindowRest(h.Time));
 
     public void Begin()
     {

@@ -31,7 +31,7 @@ public sealed class NavigationFloor : IEngineSystem
         Configure(new Vector2(-50, -50), new Vector2(50, 50));
     }
 
-    public static NavigationFloor Of(GameHost host) => host.GetOrAddService(() => new NavigationFloor(host));
+    public static NavigationFloor Of(GameHost host) => host.GetOrAddService(host, static h => new NavigationFloor(h));
 
     /// <summary>Walks the agents before other systems (triggers, animation) look at this frame's positions.</summary>
     public int Order => -100;

@@ -14,7 +14,7 @@ public sealed class TweenRunner : IEngineSystem
 
     private TweenRunner(GameHost host) => _host = host;
 
-    public static TweenRunner Of(GameHost host) => host.GetOrAddService(() => new TweenRunner(host));
+    public static TweenRunner Of(GameHost host) => host.GetOrAddService(host, static h => new TweenRunner(h));
 
     public int RunningCount => _running.Count;
 

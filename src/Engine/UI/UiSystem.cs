@@ -48,7 +48,7 @@ public sealed class UiSystem : IEngineSystem
     /// </summary>
     public bool Presenting { get; set; } = true;
 
-    public static UiSystem Of(GameHost host) => host.GetOrAddService(() => new UiSystem(host));
+    public static UiSystem Of(GameHost host) => host.GetOrAddService(host, static h => new UiSystem(h));
 
     internal void Register(Canvas canvas)
     {

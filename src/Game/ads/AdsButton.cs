@@ -15,6 +15,8 @@ namespace Pexaro.UI.ADS;
 public sealed class AdsButton : Component
 {
     public const float WAIT_SECONDS = 10f;
+    /// <summary>How much first-play time is counted before it is written to the save (and when the button goes).</summary>
+    public const float FIRST_PLAY_SAVE_STEP = 0.5f;
 
     public GameObject? inactiveState;
     public GameObject? activeState;
@@ -33,6 +35,8 @@ public sealed class AdsButton : Component
     public bool? lastShowedResult;
 
     private IAdvertService _sdk = null!;
+    // Counted here each frame; writing the save each frame made a new text and a store write every frame.
+    private float _firstPlaySeconds;
 
     private Component? _adsCaller
     {
@@ -43,7 +47,8 @@ public sealed class AdsButton : Component
     protected override void Awake()
     {
         timerWaitShowADSFirst = new SavableValue<float>(Constants.Constants.ADS_FIRST_TIMER, 0f);
-        timerFirstPlay = timerWaitShowADSFirst.Value < timeRemainingFirstPlay;
+        _firstPlaySeconds = timerWaitShowADSFirst.Value;
+        timerFirstPlay = _firstPlaySeconds < timeRemainingFirstPlay;
         playAdButton?.OnClick.AddListener(TryPlayRewardVideo);
         if (waitTimerText is not null) waitTimerText.GameObject.SetActive(false);
         _sdk = OutsideServices.Adverts(Host);
@@ -53,6 +58,7 @@ public sealed class AdsButton : Component
     // A removed offer must not take rewards meant for the scene that replaced it.
     protected override void OnDestroy()
     {
+        SaveFirstPlayTime();
         _sdk.RewardedAdReceivedReward -= OnRewardedAdReceivedRewardEvent;
         playAdButton?.OnClick.RemoveListener(TryPlayRewardVideo);
     }
@@ -74,16 +80,25 @@ public sealed class AdsButton : Component
     {
         if (timerFirstPlay)
         {
-            if (timerWaitShowADSFirst.Value < timeRemainingFirstPlay)
+            if (_firstPlaySeconds < timeRemainingFirstPlay)
             {
-                timerWaitShowADSFirst.Value += Host.Time.DeltaTime;
+                _firstPlaySeconds += Host.Time.DeltaTime;
+                if (_firstPlaySeconds - timerWaitShowADSFirst.Value >= FIRST_PLAY_SAVE_STEP) SaveFirstPlayTime();
                 return;
             }
+            SaveFirstPlayTime();
             timerFirstPlay = false;
             SetActive(lastDesiredShowResult);
             return;
         }
         if (IsRewardedReady()) SetActive(lastDesiredShowResult);
+    }
+
+    protected override void OnApplicationQuit() => SaveFirstPlayTime();
+
+    private void SaveFirstPlayTime()
+    {
+        if (timerWaitShowADSFirst is not null && timerWaitShowADSFirst.Value != _firstPlaySeconds) timerWaitShowADSFirst.Value = _firstPlaySeconds;
     }
 
     private static bool IsRewardedReady() => AdsManager.Instance is { IsDestroyed: false } m && m.IsRewardedReady();

@@ -33,7 +33,7 @@ public sealed class AddMoneyPoint : PathPoint
     public event Action<double>? IncomePaid;
 
     /// <summary>Floating texts running now.</summary>
-    public int RunningTexts { get; private set; }
+    public int RunningTexts => _texts.Count;
 
     protected override void OnFollowerEnter(Cheff unit) => Pay(unit);
 
@@ -49,7 +49,21 @@ public sealed class AddMoneyPoint : PathPoint
         Paid?.Invoke(this, unit.Level);
     }
 
-    internal void StartFloatingText(double amount, Color color) => ShowFloatingText(amount, color).Forget();
+    internal void StartFloatingText(double amount, Color color)
+    {
+        var pool = GameManager.moneyUIAnimationObjectPool;
+        if (pool is null || counterTextTemplate is null || _textContainer is null) return;
+        var text = pool.Get(counterTextTemplate, _textContainer);
+        var rect = text.Rect;
+        rect.LocalPosition = Vector3.Zero;
+        rect.LocalScale = Vector3.One;
+        rect.LocalRotation = Quaternion.Identity;
+        text.Color = color;
+        text.Content = AmountText(amount);
+        _particleSystemHoneyDrop?.Play();
+        var flying = new FloatingText(text, color, Host.Time.FrameCount);
+        if (Step(ref flying)) _texts.Add(flying);
+    }
 
     private (double Amount, Color Color) IncomeOf(int level) => level switch
     {
@@ -61,56 +75,77 @@ public sealed class AddMoneyPoint : PathPoint
         _ => (0d, counterTextColor),
     };
 
-    // Rises and grows for half a second of game time, then shrinks and fades at two alpha units a second.
-    private async Task ShowFloatingText(double amount, Color color)
-    {
-        var pool = GameManager.moneyUIAnimationObjectPool;
-        if (pool is null || counterTextTemplate is null || _textContainer is null) return;
-        var text = pool.Get(counterTextTemplate, _textContainer);
-        RunningTexts++;
-        try
-        {
-            var rect = text.Rect;
-            rect.LocalPosition = Vector3.Zero;
-            rect.LocalScale = Vector3.One;
-            rect.LocalRotation = Quaternion.Identity;
-            text.Color = color;
-            text.Content = amount.ToString("F2", CultureInfo.CurrentCulture);
+    // The texts are stepped here, once a frame, rather than each by a task of its own: a task a payment
+    // allocated its state and its continuation at every income.
+    private readonly List<FloatingText> _texts = new();
 
-            float timeSpent = 0f;
-            float positionLerpTime = animationTime * 0.5f;
-            var start = rect.LocalPosition;
-            var target = start + new Vector3(0, flyUpYPosition, 0);
-            _particleSystemHoneyDrop?.Play();
-            var working = color;
-            while (!text.IsDestroyed && timeSpent <= animationTime)
-            {
-                FaceCamera();
-                float dt = GlobalSpeedController.ModifiedDeltaTime;
-                timeSpent += dt;
-                if (timeSpent <= positionLerpTime)
-                {
-                    float k = Math.Clamp(timeSpent * 2f, 0f, 1f);
-                    rect.LocalPosition = start + (target - start) * k;
-                    rect.LocalScale = new Vector3(k, k, k);
-                }
-                else
-                {
-                    float m = Math.Clamp(timeSpent - 0.5f, 0f, 1f);
-                    rect.LocalScale = new Vector3(1f - m, 1f - m, 1f - m);
-                    working = working.WithAlpha(working.A - 2f * dt);
-                    text.Color = working;
-                }
-                await FrameTask.NextFrame(FramePhase.Update);
-            }
-            if (text.IsDestroyed) return;
-            text.Color = working.WithAlpha(1f);
-            pool.Release(text);
-        }
-        finally
+    private struct FloatingText(Text text, Color color, int startFrame)
+    {
+        public readonly Text Text = text;
+        public readonly int StartFrame = startFrame;
+        public Color Working = color;
+        public float TimeSpent;
+    }
+
+    protected override void Update()
+    {
+        int frame = Host.Time.FrameCount;
+        for (int i = _texts.Count - 1; i >= 0; i--)
         {
-            RunningTexts--;
+            var t = _texts[i];
+            if (t.StartFrame == frame) continue; // started this frame: it has had its step
+            if (Step(ref t)) _texts[i] = t;
+            else _texts.RemoveAt(i);
         }
+    }
+
+    // Rises and grows for half a second of game time, then shrinks and fades at two alpha units a second.
+    // One frame's step; false once the text is done (and back in the pool) or gone.
+    private bool Step(ref FloatingText t)
+    {
+        var text = t.Text;
+        if (text.IsDestroyed) return false;
+        if (t.TimeSpent > animationTime)
+        {
+            text.Color = t.Working.WithAlpha(1f);
+            GameManager.moneyUIAnimationObjectPool?.Release(text);
+            return false;
+        }
+        var rect = text.Rect;
+        FaceCamera();
+        float dt = GlobalSpeedController.ModifiedDeltaTime;
+        t.TimeSpent += dt;
+        if (t.TimeSpent <= animationTime * 0.5f)
+        {
+            float k = Math.Clamp(t.TimeSpent * 2f, 0f, 1f);
+            rect.LocalPosition = new Vector3(0, flyUpYPosition * k, 0);
+            rect.LocalScale = new Vector3(k, k, k);
+        }
+        else
+        {
+            float m = Math.Clamp(t.TimeSpent - 0.5f, 0f, 1f);
+            rect.LocalScale = new Vector3(1f - m, 1f - m, 1f - m);
+            t.Working = t.Working.WithAlpha(t.Working.A - 2f * dt);
+            text.Color = t.Working;
+        }
+        return true;
+    }
+
+    // A route pays a handful of different amounts over and over: each is formatted once, not at every payment.
+    private readonly Dictionary<double, string> _amountTexts = new();
+    private CultureInfo? _amountCulture;
+
+    private string AmountText(double amount)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        if (!ReferenceEquals(culture, _amountCulture) || _amountTexts.Count > 32)
+        {
+            _amountTexts.Clear();
+            _amountCulture = culture;
+        }
+        if (!_amountTexts.TryGetValue(amount, out string? text))
+            _amountTexts[amount] = text = amount.ToString("F2", culture);
+        return text;
     }
 
     private void FaceCamera()

@@ -12,13 +12,15 @@ namespace Game.Tests.Ads;
 /// </summary>
 public class OfferStateTests
 {
-    public enum Target { AddTrack, Arena, Merge }
+    public enum Target { AddTrack, AddTrackRoutesFull, Arena, Merge }
 
     private static readonly CoreButtonStyle Look = new("Upgrade", "1", CoreButtonIcon.AddUnit, Color.White, PlacementType.BonusUnit);
 
     [Theory]
     // A blocked add-unit button, a maxed arena button, a merge too dear: offer hidden, hidden, shown.
     [InlineData(Target.AddTrack, "False")]
+    // Every route full at the last stage: the notice only, offer hidden (it was set on, then off, at each income).
+    [InlineData(Target.AddTrackRoutesFull, "False")]
     [InlineData(Target.Arena, "False")]
     [InlineData(Target.Merge, "True")]
     public void A_repeated_refresh_writes_one_line_for_the_change_and_none_after(Target target, string shown)
@@ -28,7 +30,7 @@ public class OfferStateTests
         var row = UiFactory.Canvas(f.Host, "Row").Transform;
         BaseCoreButton button = target switch
         {
-            Target.AddTrack => CoreButtonBuilder.AddTrack(row, Look, Vector2.Zero),
+            Target.AddTrack or Target.AddTrackRoutesFull => CoreButtonBuilder.AddTrack(row, Look, Vector2.Zero),
             Target.Arena => CoreButtonBuilder.Leveled<ArenaButton>(row, Look, Vector2.Zero),
             _ => CoreButtonBuilder.Merge(row, Look, Vector2.Zero),
         };
@@ -36,6 +38,7 @@ public class OfferStateTests
         button.adsButton!.timerFirstPlay = false;
         Action refresh = button switch
         {
+            AddTrackButton a when target == Target.AddTrackRoutesFull => a.SetRoutesFullAtLastStage,
             AddTrackButton a => a.SetCannotBeActiveBecauseOfArenaNotUpgradedEnought,
             ArenaButton a => a.SetMaxedState,
             MergeButton m => () => m.ActivateButton(affordable: false),

@@ -57,6 +57,8 @@ public sealed class Customer : Component
             ?? throw DesignerDataCheck.Fail(this, nameof(NavigationAgent), "a customer figure needs a navigation agent on its root");
         FaceLookAtPoint();
         foodPack?.SetActive(false);
+        // Subscribed once for the figure's life, not at each take from the pool: adding to the event allocates.
+        GlobalSpeedController.OnSpeedChanged += OnSpeedChanged;
     }
 
     // Each time the figure is switched on, at creation and whenever it is taken again from the pool: most of
@@ -65,14 +67,16 @@ public sealed class Customer : Component
     {
         if (_navigationAgent is null) return; // refused at creation: its one error line is enough
         SetSpeed(baseSpeed * GlobalSpeedController.SpeedModifier);
-        GlobalSpeedController.OnSpeedChanged += OnSpeedChanged;
     }
-
-    protected override void OnDisable() => GlobalSpeedController.OnSpeedChanged -= OnSpeedChanged;
 
     protected override void OnDestroy() => GlobalSpeedController.OnSpeedChanged -= OnSpeedChanged;
 
-    private void OnSpeedChanged(bool boostOn) => SetSpeed(baseSpeed * GlobalSpeedController.SpeedModifier);
+    // A figure resting in the pool catches up when it is switched on again.
+    private void OnSpeedChanged(bool boostOn)
+    {
+        if (IsDestroyed || !Enabled || !GameObject.ActiveInHierarchy) return;
+        SetSpeed(baseSpeed * GlobalSpeedController.SpeedModifier);
+    }
 
     public void SetSpeed(float speed)
     {

@@ -9,9 +9,6 @@ public class ProducePointBase : PathPoint
 
     protected override void OnFollowerEnter(Cheff unit)
     {
-        var tray = unit.Tray;
-        if (tray is null) return;
-        var items = tray.GetAllPositionsForCurrentGrade(gradeIndex, pathPresentType);
-        for (int i = 0; i < items.Count; i++) items[i].Appear();
+        unit.Tray?.ItemForGrade(gradeIndex, pathPresentType)?.Appear();
     }
 }

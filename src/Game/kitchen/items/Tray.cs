@@ -20,6 +20,14 @@ public sealed class Tray : Component
         return [];
     }
 
+    /// <summary>The item of that grade in the first slot of that type, if the tray has such a slot; allocates nothing.</summary>
+    public ItemBase? ItemForGrade(int gradeIndex, PresentType presentType)
+    {
+        for (int i = 0; i < presentsOnTray.Count; i++)
+            if (presentsOnTray[i].Type == presentType) return presentsOnTray[i].GetItemByGrade(gradeIndex);
+        return null;
+    }
+
     public ItemBase GetWaterItem(int index) => trayWaterPosition!.GetItemByGrade(index);
 
     /// <summary>Hides every item: the water first, then every present slot.</summary>

@@ -25,21 +25,16 @@ public sealed class AddTrackButton : BaseCoreButton
     public void SetCannotBeActiveBecauseOfArenaNotUpgradedEnought() => Show(interactable: false, arenaAllows: false, offer: false);
 
     // The offer is set once, to its final value: setting it on and off again in one refresh logs both.
-    private void Show(bool interactable, bool arenaAllows, bool offer)
+    private void Show(bool interactable, bool arenaAllows, bool offer, bool lastStage = false)
     {
         SetShown(upgradeArrow, interactable);
         SetInteractableFlag(interactable);
-        SetActiveBecauseOfArena(arenaAllows);
+        SetActiveBecauseOfArena(arenaAllows, lastStage);
         SetOffer(offer);
     }
 
-    /// <summary>Routes full at the last stage: the same blocked card, with the merge notice and no arrow.</summary>
-    public void SetRoutesFullAtLastStage()
-    {
-        DeactivateButton();
-        SetActiveBecauseOfArena(false, lastStage: true);
-        SetOffer(false);
-    }
+    /// <summary>Routes full at the last stage: the same blocked card, with the merge notice, no arrow and no offer.</summary>
+    public void SetRoutesFullAtLastStage() => Show(interactable: false, arenaAllows: false, offer: false, lastStage: true);
 
     private void SetActiveBecauseOfArena(bool active, bool lastStage = false)
     {
