@@ -40,7 +40,7 @@ internal static class StoreFileOpener
 
     private static SqliteStoreFile OpenLocked(string fullPath, string folder, IDisposable folderLock)
     {
-        SpecialFiles.ThrowUnlessFileOrMissing(fullPath, folder);
+        SavePathCheck.ThrowUnlessFileOrMissing(fullPath, folder);
         // A file without the database header is moved before SQLite opens it, so SQLite never
         // touches (or discards) its journal files.
         var attempt = LacksDatabaseHeader(fullPath) ? OpenAttempt.Bad("not a database") : TryOpen(fullPath, folder);

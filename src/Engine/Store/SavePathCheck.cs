@@ -6,7 +6,7 @@ namespace Engine;
 /// Refuses a save path that is a folder or a pipe before anything opens it: a folder gives an unhelpful
 /// "access denied" from SQLite, and opening a pipe to read waits for a writer that never comes.
 /// </summary>
-internal static class SpecialFiles
+internal static class SavePathCheck
 {
     public static void ThrowUnlessFileOrMissing(string path, string folder)
     {
