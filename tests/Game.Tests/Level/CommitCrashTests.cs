@@ -56,7 +56,7 @@ public sealed class CommitCrashTests(Xunit.Abstractions.ITestOutputHelper output
                 var before = Committed.Nothing;
                 world.Store.BeforeWrite += s =>
                 {
-                    boundaries.Add((CopySave(world.Folder), before));
+                    boundaries.Add((SaveCopies.Of(world.Folder, "traydash-commit-"), before));
                     before = Committed.Of(s);
                 };
                 world.ToLevel();
@@ -113,14 +113,11 @@ public sealed class CommitCrashTests(Xunit.Abstractions.ITestOutputHelper output
 
     private static bool IntegrityOk(string folder)
     {
-        string file = Path.Combine(folder, StorePaths.FILE_NAME);
-        if (!File.Exists(file)) return true;
+        if (!File.Exists(Path.Combine(folder, StorePaths.FILE_NAME))) return true;
         // A copy of its own, so the check's recovery of the log leaves the copy under test as the crash left it.
-        string probe = Path.Combine(Directory.CreateTempSubdirectory("traydash-check-").FullName, StorePaths.FILE_NAME);
+        string probe = Path.Combine(SaveCopies.Of(folder, "traydash-check-"), StorePaths.FILE_NAME);
         try
         {
-            foreach (var suffix in new[] { "", "-wal" })
-                if (File.Exists(file + suffix)) File.Copy(file + suffix, probe + suffix);
             using var connection = new SqliteConnection($"Data Source={probe};Pooling=False");
             connection.Open();
             using var cmd = connection.CreateCommand();
@@ -132,17 +129,5 @@ public sealed class CommitCrashTests(Xunit.Abstractions.ITestOutputHelper output
             SqliteConnection.ClearAllPools();
             Directory.Delete(Path.GetDirectoryName(probe)!, recursive: true);
         }
-    }
-
-    /// <summary>The save file and its write-ahead log as they are on disk now, into a folder of their own.</summary>
-    private static string CopySave(string folder)
-    {
-        var copy = Directory.CreateTempSubdirectory("traydash-commit-").FullName;
-        foreach (var suffix in new[] { "", "-wal" })
-        {
-            var source = Path.Combine(folder, StorePaths.FILE_NAME + suffix);
-            if (File.Exists(source)) File.Copy(source, Path.Combine(copy, StorePaths.FILE_NAME + suffix));
-        }
-        return copy;
     }
 }

@@ -34,7 +34,7 @@ public sealed class CrashTests
                 // Every few seconds, and often while a merge is running, since that is the risky part.
                 if (frame % 353 != 0 && !(merging && frame % 29 == 0)) continue;
                 if (merging) duringMerge++;
-                snapshots.Add((CopySave(world.Folder), ExpectedAfterRestart(world, journal)));
+                snapshots.Add((SaveCopies.Of(world.Folder, "traydash-crash-"), ExpectedAfterRestart(world, journal)));
             }
             Assert.True(duringMerge >= 2, $"only {duringMerge} copies were taken during a merge");
             Assert.True(player.Presses > 10);
@@ -79,17 +79,5 @@ public sealed class CrashTests
         var l = world.Level;
         return new Expected(l.Money.Money, units, Levels(l.Balance), l.Stages.CurrentCameraPointIndex,
             l.Customers.deskPoints.Select(d => d.IsPurchased).ToArray());
-    }
-
-    /// <summary>The save file and its write-ahead log as they are on disk now, into a folder of their own.</summary>
-    private static string CopySave(string folder)
-    {
-        var copy = Directory.CreateTempSubdirectory("traydash-crash-").FullName;
-        foreach (var suffix in new[] { "", "-wal" })
-        {
-            var source = Path.Combine(folder, StorePaths.FILE_NAME + suffix);
-            if (File.Exists(source)) File.Copy(source, Path.Combine(copy, StorePaths.FILE_NAME + suffix));
-        }
-        return copy;
     }
 }

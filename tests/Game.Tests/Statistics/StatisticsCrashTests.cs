@@ -23,7 +23,7 @@ public sealed class StatisticsCrashTests(Xunit.Abstractions.ITestOutputHelper ou
         {
             using (var world = new GameWorld(seed: s => s.SetString(CURRENT_MONEY, "400")))
             {
-                world.Store.BeforeWrite += _ => copies.Add(CopySave(world.Folder));
+                world.Store.BeforeWrite += _ => copies.Add(SaveCopies.Of(world.Folder, "traydash-stats-commit-"));
                 // The game's own auto-player taps inside the frame, before or after the statistics' own update.
                 Game.AutoPlay.AutoPlayOnLevel.Attach(world.Host, new Game.AutoPlay.GreedyStrategy());
                 world.ToLevel();
@@ -59,17 +59,5 @@ public sealed class StatisticsCrashTests(Xunit.Abstractions.ITestOutputHelper ou
             foreach (var folder in copies)
                 try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
-    }
-
-    /// <summary>The save file and its write-ahead log as they are on disk now, into a folder of their own.</summary>
-    private static string CopySave(string folder)
-    {
-        var copy = Directory.CreateTempSubdirectory("traydash-stats-commit-").FullName;
-        foreach (var suffix in new[] { "", "-wal" })
-        {
-            var source = Path.Combine(folder, StorePaths.FILE_NAME + suffix);
-            if (File.Exists(source)) File.Copy(source, Path.Combine(copy, StorePaths.FILE_NAME + suffix));
-        }
-        return copy;
     }
 }

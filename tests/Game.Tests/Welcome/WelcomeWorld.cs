@@ -81,16 +81,7 @@ internal sealed class WelcomeWorld : IDisposable
         return new WelcomeWorld(Folder, now, seed);
     }
 
-    public string CopySave()
-    {
-        var copy = Directory.CreateTempSubdirectory("traydash-welcome-crash-").FullName;
-        foreach (var suffix in new[] { "", "-wal" })
-        {
-            var source = Path.Combine(Folder, StorePaths.FILE_NAME + suffix);
-            if (File.Exists(source)) File.Copy(source, Path.Combine(copy, StorePaths.FILE_NAME + suffix));
-        }
-        return copy;
-    }
+    public string CopySave() => Game.Tests.Level.SaveCopies.Of(Folder, "traydash-welcome-crash-");
 
     private void Close()
     {
