@@ -36,16 +36,12 @@ internal sealed class InstancedLitMaterial : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec3 sunDirection;
         out vec4 finalColor;
+
+        """ + LitMaterial.LightFunction + """
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, sunDirection), 0.0);
-            float fill = max(dot(n, -sunDirection), 0.0) * 0.15;
-            float sky = 0.5 + 0.5 * n.y;
-            float light = 0.35 + 0.2 * sky + 0.55 * sun + fill;
-            finalColor = vec4(fragColor.rgb * min(light, 1.15), fragColor.a);
+            finalColor = vec4(fragColor.rgb * lightAt(fragNormal), fragColor.a);
         }
         """;
 

@@ -23,21 +23,32 @@ internal sealed class LitMaterial : IDisposable
         }
         """;
 
-    // Light in world space: a warm key from above and in front-right, a dim fill from the other side.
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+    // Light in world space: a warm key from above and in front-right, a dim fill from the other side. The instanced
+    // material shares it, so a shape looks the same however it is drawn.
+    internal const string LightFunction = """
         uniform vec3 sunDirection;
-        out vec4 finalColor;
-        void main()
+        float lightAt(vec3 normal)
         {
-            vec3 n = normalize(fragNormal);
+            vec3 n = normalize(normal);
             float sun = max(dot(n, sunDirection), 0.0);
             float fill = max(dot(n, -sunDirection), 0.0) * 0.15;
             float sky = 0.5 + 0.5 * n.y;
             float light = 0.35 + 0.2 * sky + 0.55 * sun + fill;
-            finalColor = vec4(colDiffuse.rgb * min(light, 1.15), colDiffuse.a);
+            return min(light, 1.15);
+        }
+
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+
+        """ + LightFunction + """
+        void main()
+        {
+            finalColor = vec4(colDiffuse.rgb * lightAt(fragNormal), colDiffuse.a);
         }
         """;
 
