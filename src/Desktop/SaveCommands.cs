@@ -12,7 +12,8 @@ public static class SaveCommands
 {
     public static int Export(string? dataDir, string file) => WithStore(dataDir, (store, _) =>
     {
-        string code = SaveCode.Encode(store.Entries());
+        var entries = store.Entries();
+        string code = SaveCode.Encode(entries);
         try
         {
             File.WriteAllText(file, code + Environment.NewLine);
@@ -22,7 +23,7 @@ public static class SaveCommands
             Console.Error.WriteLine($"TrayDash: the save code could not be written to '{file}' ({ex.Message.TrimEnd('.')}).");
             return ExitCodes.SAVE_REFUSED;
         }
-        Console.Out.WriteLine($"Wrote the save code ({store.Entries().Count} keys) to {Path.GetFullPath(file)}.");
+        Console.Out.WriteLine($"Wrote the save code ({entries.Count} keys) to {Path.GetFullPath(file)}.");
         return ExitCodes.OK;
     });
 
@@ -96,7 +97,7 @@ public static class SaveCommands
             Console.Error.WriteLine($"TrayDash: {ex.Message}.");
             return ExitCodes.DATA_FOLDER_UNWRITABLE;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        catch (Exception ex) when (KeyValueStore.IsStorageFailure(ex))
         {
             Console.Error.WriteLine($"TrayDash: the save could not be written ({ex.Message.TrimEnd('.')}). The save is unchanged.");
             return ExitCodes.DATA_FOLDER_UNWRITABLE;

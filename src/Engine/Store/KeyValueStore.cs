@@ -123,9 +123,11 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
         _clearAll = true;
     }
 
+    /// <summary>Whether an exception is the disk or the database refusing a read or a write, not a fault of the code.</summary>
+    public static bool IsStorageFailure(Exception ex) => SqliteStoreFile.IsStorageFailure(ex);
+
     /// <summary>Every key with its kind and value as held now, in key order.</summary>
-    public IReadOnlyList<StoredEntry> Entries() =>
-        _values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => StoredEntry.Of(p.Key, p.Value)).ToList();
+    public IReadOnlyList<StoredEntry> Entries() => StoredEntry.ListOf(_values);
 
     /// <summary>Replaces everything the store holds with the entries; the next commit writes it as one transaction.</summary>
     public void ReplaceAll(IEnumerable<StoredEntry> entries)

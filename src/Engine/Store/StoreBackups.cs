@@ -6,10 +6,7 @@ namespace Engine;
 public sealed record StoreBackup(string Name, string Path, DateTime MadeUtc)
 {
     /// <summary>The entries the backup holds, or null when the file cannot be read as a save.</summary>
-    public IReadOnlyList<StoredEntry>? ReadEntries() =>
-        SqliteStoreFile.ReadFile(Path) is { } values
-            ? values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => StoredEntry.Of(p.Key, p.Value)).ToList()
-            : null;
+    public IReadOnlyList<StoredEntry>? ReadEntries() => SqliteStoreFile.ReadFile(Path) is { } values ? StoredEntry.ListOf(values) : null;
 }
 
 /// <summary>

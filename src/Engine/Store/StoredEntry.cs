@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Engine;
 
 /// <summary>One key of the store with its storage kind and value, exactly as stored: what save codes and backups carry.</summary>
@@ -11,6 +9,10 @@ public readonly record struct StoredEntry(string Key, StoredValueKind Kind, int 
 
     internal static StoredEntry Of(string key, StoredValue v) => new(key, v.Kind, v.Int, v.Float, v.Text);
 
+    /// <summary>The entries of a table of values, in key order.</summary>
+    internal static IReadOnlyList<StoredEntry> ListOf(Dictionary<string, StoredValue> values) =>
+        values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => Of(p.Key, p.Value)).ToList();
+
     internal StoredValue Value => Kind switch
     {
         StoredValueKind.Int => StoredValue.OfInt(Int),
@@ -18,10 +20,5 @@ public readonly record struct StoredEntry(string Key, StoredValueKind Kind, int 
         _ => StoredValue.OfText(Text ?? ""),
     };
 
-    public override string ToString() => Kind switch
-    {
-        StoredValueKind.Int => $"{Key} = {Int.ToString(CultureInfo.InvariantCulture)}",
-        StoredValueKind.Float => $"{Key} = {Float.ToString("R", CultureInfo.InvariantCulture)}",
-        _ => $"{Key} = \"{Text}\"",
-    };
+    public override string ToString() => Kind == StoredValueKind.Text ? $"{Key} = \"{Text}\"" : $"{Key} = {Value.AsText()}";
 }

@@ -91,13 +91,13 @@ public sealed class SavesPanel : Component
     public void Export()
     {
         var store = Host.GetService<KeyValueStore>() ?? KeyValueStore.Current;
-        string code;
+        string code = SaveCode.Encode(store.Entries());
+        Clipboard.SetText(code);
         if (store.FilePath is { } file)
         {
             try
             {
-                (code, string written) = SaveTransfer.Export(store, Path.GetDirectoryName(file)!);
-                Clipboard.SetText(code);
+                string written = SaveTransfer.WriteBeside(code, Path.GetDirectoryName(file)!);
                 Say(PlayerWords.Format(PlayerWords.EXPORTED, Path.GetFileName(written)));
                 EngineLog.Info($"The save was exported to '{written}' and the clipboard.");
                 return;
@@ -107,8 +107,6 @@ public sealed class SavesPanel : Component
                 EngineLog.Warning($"The save code could not be written beside the save ({ex.Message.TrimEnd('.')}); it is on the clipboard only.");
             }
         }
-        code = SaveCode.Encode(store.Entries());
-        Clipboard.SetText(code);
         Say(PlayerWords.EXPORTED_CLIPBOARD_ONLY);
     }
 

@@ -49,7 +49,7 @@ public sealed class AutoBackup : Component
             BackupsMade++;
             EngineLog.Info($"Backed the save up ({why}) to '{made.Path}'.");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        catch (Exception ex) when (KeyValueStore.IsStorageFailure(ex))
         {
             // A backup is a spare: failing to make one never stops play, and the save itself is unaffected.
             EngineLog.Warning($"The save could not be backed up to '{backups.Folder}': {ex.Message.TrimEnd('.')}.");

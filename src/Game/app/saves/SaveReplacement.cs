@@ -38,7 +38,7 @@ public sealed class SaveReplacement
             }
             EngineLog.Info($"The save was replaced by {replacement._what}; the one before it is in the backups.");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        catch (Exception ex) when (KeyValueStore.IsStorageFailure(ex))
         {
             EngineLog.Error($"The save could not be replaced by {replacement._what}: {ex.Message.TrimEnd('.')}. The current save is kept.");
         }

@@ -12,15 +12,14 @@ public static class SaveTransfer
 {
     public const string EXPORT_PREFIX = "save-";
 
-    /// <summary>The code of the store as it is now, also written to "save-&lt;time&gt;.txt" in the data folder.</summary>
-    public static (string Code, string File) Export(KeyValueStore store, string dataDirectory, TimeProvider? clock = null)
+    /// <summary>Writes a save code to "save-&lt;time&gt;.txt" in the data folder; returns the file.</summary>
+    public static string WriteBeside(string code, string dataDirectory, TimeProvider? clock = null)
     {
-        string code = SaveCode.Encode(store.Entries());
         var now = (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
         Directory.CreateDirectory(dataDirectory);
         string file = Path.Combine(dataDirectory, EXPORT_PREFIX + now.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture) + ".txt");
         File.WriteAllText(file, code + Environment.NewLine);
-        return (code, file);
+        return file;
     }
 
     /// <summary>The entries of a code that may become the save, or null with the reason.</summary>
