@@ -157,7 +157,7 @@ public sealed class SavesPanel : Component
         if (row < 0 || row >= _shown.Count) return;
         _asked = _shown[row];
         if (confirmationText is not null)
-            confirmationText.Content = PlayerWords.Format(PlayerWords.RESTORE_WARNING, RowText(_asked));
+            confirmationText.Content = PlayerWords.Format(PlayerWords.RESTORE_WARNING, rowTexts[row].Content);
         confirmation?.Show();
         confirmationCard?.Show();
     }
