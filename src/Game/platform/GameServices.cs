@@ -15,6 +15,7 @@ public static class GameServices
     public static void Install(GameHost host, GameSettings settings, string? dataDirectory = null)
     {
         host.AddService(settings);
+        host.AddService(new PlayerOptions(settings, dataDirectory is null ? null : Path.Combine(dataDirectory, GameSettings.FILE_NAME)));
         host.AddService<IAdvertService>(new LocalAdvertService(host, new LocalAdvertOptions
         {
             FillRate = settings.AdFillRate,

@@ -26,6 +26,15 @@ public sealed record GameSettings
     /// <summary>Stop the game while its window is not the one in use.</summary>
     public bool PauseWhenUnfocused { get; init; }
 
+    /// <summary>The interface's size in percent; none chooses it from the window's size and the monitor, as before.</summary>
+    public int? UiScalePercent { get; init; }
+    /// <summary>No shaking, bouncing, spinning or flashing; the rules and their timings stay the same.</summary>
+    public bool ReducedMotion { get; init; }
+    /// <summary>Holding the boost counts as tapping it at the rate that keeps it on.</summary>
+    public bool HoldToBoost { get; init; }
+    /// <summary>One of <see cref="PlayerLanguages.Supported"/>; none follows the system's culture.</summary>
+    public string? Language { get; init; }
+
     public float AdFillRate { get; init; } = 1f;
     public float AdLoadLatencySeconds { get; init; } = 1f;
     public float AdShowSeconds { get; init; } = 3f;

@@ -19,6 +19,10 @@ public static class GameSettingsLoader
 
     public const string WINDOW_SECTION = "window";
     public const string PAUSE_WHEN_UNFOCUSED = "pauseWhenUnfocused";
+    public const string UI_SCALE = "uiScale";
+    public const string REDUCED_MOTION = "reducedMotion";
+    public const string HOLD_TO_BOOST = "holdToBoost";
+    public const string LANGUAGE = "language";
     /// <summary>Corners further out than this are no place on any desktop.</summary>
     private const int MAX_WINDOW_COORDINATE = 100_000;
 
@@ -85,6 +89,10 @@ public static class GameSettingsLoader
             AttributionAppId = r.Secret("attribution.appId", s => s.Length > 0, "a non-empty text"),
             Window = r.Window(WINDOW_SECTION),
             PauseWhenUnfocused = r.Bool(PAUSE_WHEN_UNFOCUSED, d.PauseWhenUnfocused),
+            UiScalePercent = r.Whole(UI_SCALE, PlayerOptions.MIN_UI_SCALE, PlayerOptions.MAX_UI_SCALE),
+            ReducedMotion = r.Bool(REDUCED_MOTION, d.ReducedMotion),
+            HoldToBoost = r.Bool(HOLD_TO_BOOST, d.HoldToBoost),
+            Language = r.OneOf(LANGUAGE, PlayerLanguages.Supported),
         };
     }
 
@@ -185,6 +193,24 @@ public static class GameSettingsLoader
                 return (float)v;
             Bad(field, $"a number from {min.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
             return fallback;
+        }
+
+        /// <summary>A whole number in range, or none (the automatic choice) when absent, null or bad.</summary>
+        public int? Whole(string field, int min, int max)
+        {
+            if (Find(field) is not { } e || e.ValueKind == JsonValueKind.Null) return null;
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int v) && v >= min && v <= max) return v;
+            Bad(field, $"a whole number from {min} to {max}");
+            return null;
+        }
+
+        /// <summary>One of a few texts, or none when absent, null or not one of them.</summary>
+        public string? OneOf(string field, IReadOnlyList<string> allowed)
+        {
+            if (Find(field) is not { } e || e.ValueKind == JsonValueKind.Null) return null;
+            if (e.ValueKind == JsonValueKind.String && e.GetString() is { } s && allowed.Contains(s)) return s;
+            Bad(field, "one of " + string.Join(", ", allowed.Select(a => $"\"{a}\"")));
+            return null;
         }
 
         /// <summary>
