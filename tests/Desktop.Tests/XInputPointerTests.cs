@@ -8,7 +8,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The mouse read from the X server's queue, on a plain window of the test's own set away from the screen's
-/// corner: clicks made before anyone looks all wait, in order, at the window's own places.
+/// corner: clicks made before anyone looks all wait, in order, at the window's own places, and a press dragged
+/// out of the window is followed there.
 /// </summary>
 public sealed class XInputPointerTests
 {
@@ -30,25 +31,33 @@ public sealed class XInputPointerTests
         Assert.Equal(window.Id, pointer!.Window);
 
         string id = window.Id.ToString(CultureInfo.InvariantCulture);
-        Xdotool(display.Name, "mousemove", "--sync", "--window", id, "37", "52", "mousedown", "1", "mouseup", "1",
-            // The right button is no tap; a left press whose release comes outside the window keeps that place.
-            "mousemove", "--sync", "--window", id, "100", "20", "click", "3", "mousedown", "1",
-            "mousemove", "--sync", "150", "160", "mouseup", "1");
-
         var events = new List<InputEvent>();
-        var deadline = DateTime.UtcNow + Patience;
-        while (events.Count < 4 && DateTime.UtcNow < deadline)
-        {
-            pointer.Collect(events.Add);
-            Thread.Sleep(10);
-        }
+        Xdotool(display.Name, "mousemove", "--sync", "--window", id, "37", "52", "mousedown", "1", "mouseup", "1",
+            // The right button is no tap; a left press dragged out of the window is followed there.
+            "mousemove", "--sync", "--window", id, "100", "20", "click", "3", "mousedown", "1", "mousemove", "--sync", "150", "160");
+        CollectUntil(pointer, events, 3);
+        Assert.Equal(new Vector2(150 - LEFT, 160 - TOP), pointer.Position);
+        Xdotool(display.Name, "mouseup", "1");
+        CollectUntil(pointer, events, 4);
+
         Assert.Equal(
             [
                 InputEvent.PointerDown(new Vector2(37, 52)), InputEvent.PointerUp(new Vector2(37, 52)),
                 InputEvent.PointerDown(new Vector2(100, 20)), InputEvent.PointerUp(new Vector2(150 - LEFT, 160 - TOP)),
             ],
             events);
-        Assert.Equal(new Vector2(150 - LEFT, 160 - TOP), pointer.Position);
+    }
+
+    private static void CollectUntil(XInputPointer pointer, List<InputEvent> events, int count)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (events.Count < count && DateTime.UtcNow < deadline)
+        {
+            pointer.Collect(events.Add);
+            Thread.Sleep(10);
+        }
+        // Anything beyond shows too.
+        pointer.Collect(events.Add);
     }
 
     private static void Xdotool(string display, params string[] args)

@@ -7,7 +7,8 @@ namespace Engine.RaylibBackend;
 /// The mouse read from the X server's own queue (XInput 2) on a connection of our own: every press and release
 /// of the window waits there, in order and with the place it happened, until the game takes it, however short
 /// the click and however long the frame. Selecting these events on the window takes them from the window
-/// library, which then sees no button at all: this is the run's only mouse source, so nothing counts twice.
+/// library, which then sees no button (nor the wheel, which the game does not use) and no motion: this is the
+/// run's only mouse source, so nothing counts twice.
 /// </summary>
 internal sealed unsafe class XInputPointer : IPointerSource
 {
