@@ -1,7 +1,7 @@
 namespace Desktop.Tests;
 
 /// <summary>
-/// The mouse's two sources, each told by its log line, and the click that comes to a window not in use: the one
+/// The mouse's fallback source, told by its log line, and the click that comes to a window not in use: the one
 /// that brings the window back also presses the button under it, as in any desktop game.
 /// </summary>
 public sealed class FirstClickWindowTests
@@ -25,15 +25,13 @@ public sealed class FirstClickWindowTests
         window.Close();
     }
 
-    [SkippableTheory]
-    [InlineData(false, "Mouse input: the X server's input queue (XInput 2)")]
-    [InlineData(true, "Mouse input: the window library's button state")]
-    public void Each_mouse_source_says_so_once_and_a_slow_click_buys_through_it(bool polled, string line)
+    [SkippableFact]
+    public void With_the_polled_mouse_asked_for_the_log_says_so_once_and_a_slow_click_still_buys()
     {
         // Readying the window takes a slow click that buys.
-        using var window = PlayableWindow.Start(polledMouse: polled);
+        using var window = PlayableWindow.Start(polledMouse: true);
         Assert.Equal(1, window.Game.CountLines("Mouse input:"));
-        Assert.Equal(1, window.Game.CountLines(line));
+        Assert.Equal(1, window.Game.CountLines("Mouse input: the window library's button state"));
         window.Close();
     }
 }

@@ -39,6 +39,8 @@ public sealed class QuickPressWindowTests
         // The first tap arms the boost and only a second one switches it on; together they take about 12 ms.
         window.Game.Tool("xdotool", "mousedown", "1", "sleep", "0.004", "mouseup", "1", "sleep", "0.004", "mousedown", "1", "sleep", "0.004", "mouseup", "1");
         Assert.True(window.Game.WaitForLine("The boost is on."), window.Game.ErrorOutput);
+        Assert.Equal(1, window.Game.CountLines("Mouse input:"));
+        Assert.Equal(1, window.Game.CountLines("Mouse input: the X server's input queue (XInput 2)"));
         window.Close();
     }
 }
