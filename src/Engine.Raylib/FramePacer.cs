@@ -5,7 +5,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Holds the frame rate by waiting out the rest of each frame itself, looking at the window's events about once a
-/// millisecond meanwhile, so a click shorter than a frame is seen going down and up.
+/// millisecond meanwhile, so key releases and window events are seen at once, and so is a click shorter than a frame
+/// where the mouse comes from the library's state (a queued mouse source is drained at every look).
 /// </summary>
 internal sealed class FramePacer
 {

@@ -6,27 +6,27 @@ namespace Engine.RaylibBackend;
 /// Turns what each look at the window's events brought into ordered events, kept until the next frame takes them.
 /// The library only keeps states, so the loop looks often (between frames, while it waits) and this runs after
 /// every look. Keys come from the library's press queue, so a tap that falls between two looks is still caught;
-/// the mouse has no queue, so a click that goes down and up again between two looks is not seen.
+/// the mouse comes from its own source (<see cref="PointerSourceChoice"/>).
 /// </summary>
-internal sealed class InputFeeder
+internal sealed class InputFeeder : IDisposable
 {
     // A paused window keeps its clicks for the frame that follows; a flood beyond this is not a player.
     private const int MAX_QUEUED = 256;
 
     private readonly List<InputEvent> _queue = new(32);
     private readonly List<Key> _held = new();
-    private bool _pointerHeld;
+    private readonly Action<InputEvent> _enqueue;
+    private IPointerSource _pointer = new PolledPointer();
+
+    public InputFeeder() => _enqueue = Enqueue;
+
+    /// <summary>Chooses the mouse's source; once the window is open.</summary>
+    public void Open() => _pointer = PointerSourceChoice.Open();
 
     /// <summary>Reads the state the last poll left; call exactly once after every poll of the window's events.</summary>
     public void Collect()
     {
-        var position = Raylib.GetMousePosition();
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down != _pointerHeld)
-        {
-            Enqueue(down ? InputEvent.PointerDown(position) : InputEvent.PointerUp(position));
-            _pointerHeld = down;
-        }
+        _pointer.Collect(_enqueue);
         CollectKeys();
     }
 
@@ -64,8 +64,12 @@ internal sealed class InputFeeder
     /// <summary>Hands everything since the last frame to the host's input, in order, and the pointer's place now.</summary>
     public void Feed(InputState input)
     {
+        // A queued source holds what came since the last look too.
+        _pointer.Collect(_enqueue);
         foreach (var e in _queue) input.Add(e);
         _queue.Clear();
-        input.PointerPosition = Raylib.GetMousePosition();
+        input.PointerPosition = _pointer.Position;
     }
+
+    public void Dispose() => _pointer.Dispose();
 }

@@ -83,6 +83,7 @@ public sealed class RaylibWindowHost
             host.Quit();
             foreach (var overlay in _overlays) (overlay as IDisposable)?.Dispose();
             scene?.Dispose();
+            _input.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -103,6 +104,7 @@ public sealed class RaylibWindowHost
             throw new WindowUnavailableException("Could not open a window: no display or no OpenGL 3.3 driver was found.");
         Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         X11ErrorGuard.Install();
+        _input.Open();
         if (_options.Icon is { } icon) SetIcon(icon);
         // Escape belongs to the game, not to a hidden quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -173,6 +175,7 @@ public sealed class RaylibWindowHost
                     // No frame cap while resting: the naps set the pace, and a capped frame would spin to wait.
                     _pacer.FrameRate = 0;
                     if (!away) picture.Forget();
+                    if (!away && activity == WindowActivity.Paused) EngineLog.Info("The window is not in use: the game is paused.");
                     away = true;
                     bool redraw = activity == WindowActivity.Paused
                         && (!picture.Fits || Stopwatch.GetElapsedTime(lastPicture) >= IdleWait.PausedRedraw);

@@ -18,12 +18,26 @@ internal static unsafe class X11ErrorGuard
     private static int _lost;
     private static int _errors;
     private static bool _installed;
+    private static nint _quietDisplay;
+    private static int _quietErrors;
 
     /// <summary>True once the X server has said the window is gone.</summary>
     public static bool WindowLost => Volatile.Read(ref _lost) != 0;
 
     /// <summary>X errors seen and set aside so far.</summary>
     public static int ErrorCount => Volatile.Read(ref _errors);
+
+    /// <summary>True once the handler is in place: before that, any X error ends the process.</summary>
+    public static bool IsInstalled => _installed;
+
+    /// <summary>
+    /// A connection of our own besides the window's: its errors are counted apart and never taken for the window's
+    /// loss, since they concern only what that connection asked for.
+    /// </summary>
+    public static nint QuietDisplay { set => Volatile.Write(ref _quietDisplay, value); }
+
+    /// <summary>Errors of the quiet connection so far.</summary>
+    public static int QuietErrorCount => Volatile.Read(ref _quietErrors);
 
     /// <summary>Installs the handler for the whole process; after the window opens, where there is an X display.</summary>
     public static void Install()
@@ -39,6 +53,11 @@ internal static unsafe class X11ErrorGuard
     [UnmanagedCallersOnly]
     private static int OnError(nint display, nint errorEvent)
     {
+        if (display != 0 && display == Volatile.Read(ref _quietDisplay))
+        {
+            Interlocked.Increment(ref _quietErrors);
+            return 0;
+        }
         byte code = Marshal.ReadByte(errorEvent, ERROR_CODE_OFFSET);
         Interlocked.Increment(ref _errors);
         if (code is BAD_WINDOW or BAD_DRAWABLE) Volatile.Write(ref _lost, 1);

@@ -25,7 +25,11 @@ public sealed class WindowedGame : IDisposable
     public Process Process => _process;
     public string ErrorOutput => string.Join('\n', _lines);
 
-    public static WindowedGame? TryStart(out string failure, params string[] args)
+    public static WindowedGame? TryStart(out string failure, params string[] args) =>
+        TryStart(out failure, new Dictionary<string, string>(), args);
+
+    /// <summary>Starts the program with these variables added to its environment.</summary>
+    public static WindowedGame? TryStart(out string failure, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var display = VirtualDisplay.TryStart(ProgramRunner.SCREEN, out failure);
         if (display is null) return null;
@@ -39,6 +43,7 @@ public sealed class WindowedGame : IDisposable
         foreach (var a in new[] { ProgramRunner.ProgramPath, "--verbose" }.Concat(args)) info.ArgumentList.Add(a);
         info.Environment.Remove("TRAYDASH_DATA_DIR");
         info.Environment["DISPLAY"] = display.Name;
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         var process = Process.Start(info)!;
         var game = new WindowedGame(display, process);
         process.ErrorDataReceived += (_, e) =>

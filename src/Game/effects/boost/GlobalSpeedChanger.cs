@@ -41,6 +41,7 @@ public sealed class GlobalSpeedChanger : Component
         {
             IncreaseSpeed();
             _isSpeedIncreased = true;
+            EngineLog.Info("The boost is on.");
         }
         SetTimer();
         _clicksCount++;
