@@ -28,7 +28,7 @@ public sealed class DisplayLossTests
         using var dir = new TempFolder();
         var data = dir.File("data");
         int display = FreeDisplayNumber();
-        using var server = Process.Start(new ProcessStartInfo("Xvfb", [$":{display}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+        using var server = Process.Start(new ProcessStartInfo("Xvfb", [$":{display}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset"])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
