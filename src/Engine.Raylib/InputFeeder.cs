@@ -15,6 +15,7 @@ internal sealed class InputFeeder
 
     private readonly List<InputEvent> _queue = new(32);
     private readonly List<Key> _held = new();
+    private readonly GamepadFeeder _gamepads = new();
     private bool _pointerHeld;
 
     /// <summary>Reads the state the last poll left; call exactly once after every poll of the window's events.</summary>
@@ -28,6 +29,7 @@ internal sealed class InputFeeder
             _pointerHeld = down;
         }
         CollectKeys();
+        foreach (var e in _gamepads.Collect()) Enqueue(e);
     }
 
     private void CollectKeys()
