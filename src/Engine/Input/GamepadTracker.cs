@@ -36,21 +36,24 @@ public sealed class GamepadTracker
         _stick = StickDirection(leftStick, _stick);
         if (_stick != GamepadButton.None) _now[(int)_stick] = true;
 
+        // Releases first: a stick swung across lets go of one side before it reaches the other.
         for (int i = 1; i < Count; i++)
         {
+            if (_now[i] || !_held[i]) continue;
+            _held[i] = false;
+            emit(InputEvent.GamepadUp((GamepadButton)i));
+        }
+        for (int i = 1; i < Count; i++)
+        {
+            if (!_now[i]) continue;
             var button = (GamepadButton)i;
-            if (_now[i] && !_held[i])
+            if (!_held[i])
             {
                 _held[i] = true;
                 _nextRepeat[i] = now + REPEAT_DELAY;
                 emit(InputEvent.GamepadDown(button));
             }
-            else if (!_now[i] && _held[i])
-            {
-                _held[i] = false;
-                emit(InputEvent.GamepadUp(button));
-            }
-            else if (_now[i] && Repeats(button) && now >= _nextRepeat[i])
+            else if (Repeats(button) && now >= _nextRepeat[i])
             {
                 // One repeat a look at most: a late look does not fire a burst of moves.
                 _nextRepeat[i] = now + REPEAT_EVERY;

@@ -12,13 +12,13 @@ public readonly record struct FocusSpot(Rect Box, bool CanLand)
 
 /// <summary>
 /// Where the focus goes from one button: the arrows go to the nearest button that way, preferring one in the
-/// same row or column over a nearer one off to the side; Tab and Shift+Tab walk the reading order (rows from the
+/// same row or column over a nearer one off to the side (each pixel sideways weighs as four ahead); Tab and Shift+Tab walk the reading order (rows from the
 /// top, left to right in a row) and wrap around. A move with nowhere to go stays put.
 /// </summary>
 public static class FocusNavigator
 {
     // A button off to the side costs this much more per pixel than one straight ahead.
-    private const float SIDEWAYS_COST = 3f;
+    private const float SIDEWAYS_COST = 4f;
 
     /// <summary>The spot to focus after the move, or <paramref name="from"/> when there is none that way.</summary>
     public static int Move(ReadOnlySpan<FocusSpot> spots, int from, FocusMove move)
@@ -33,11 +33,10 @@ public static class FocusNavigator
         for (int i = 0; i < spots.Length; i++)
         {
             if (i == from || !spots[i].CanLand) continue;
-            var b = spots[i].Box;
             // Only what lies further that way than the button itself.
             if (Vector2.Dot(spots[i].Centre - ca, dir) <= 0.5f) continue;
-            float ahead = MathF.Max(0f, Ahead(a, b, move));
-            float sideways = MathF.Max(0f, Sideways(a, b, move));
+            float ahead = MathF.Max(0f, Ahead(a, spots[i].Box, move));
+            float sideways = Sideways(spots[from], spots[i], move);
             float score = ahead + SIDEWAYS_COST * sideways + 0.01f * Vector2.Distance(ca, spots[i].Centre);
             if (score < bestScore)
             {
@@ -139,10 +138,17 @@ public static class FocusNavigator
         _ => a.Y - b.YMax,
     };
 
-    // How far box b lies off to either side of box a, across the move (negative when they overlap).
-    private static float Sideways(Rect a, Rect b, FocusMove move) => move is FocusMove.Left or FocusMove.Right
-        ? MathF.Max(b.Y - a.YMax, a.Y - b.YMax)
-        : MathF.Max(b.X - a.XMax, a.X - b.XMax);
+    // How far box b lies off to the side of box a, across the move: nothing when the two share a row (or a
+    // column), else how far apart their centres are that way.
+    private static float Sideways(in FocusSpot a, in FocusSpot b, FocusMove move)
+    {
+        bool across = move is FocusMove.Left or FocusMove.Right;
+        float overlap = across
+            ? MathF.Min(a.Box.YMax, b.Box.YMax) - MathF.Max(a.Box.Y, b.Box.Y)
+            : MathF.Min(a.Box.XMax, b.Box.XMax) - MathF.Max(a.Box.X, b.Box.X);
+        if (overlap > 0.5f) return 0f;
+        return across ? MathF.Abs(b.Centre.Y - a.Centre.Y) : MathF.Abs(b.Centre.X - a.Centre.X);
+    }
 
     private static Vector2 Direction(FocusMove move) => move switch
     {
