@@ -27,9 +27,9 @@ internal static class ControlsPanelBuilder
     ];
 
     private const float ROW_STEP = 44f;
-    private const float FIRST_ROW_Y = 150f;
-    private static readonly float[] ColumnX = [-180f, 100f, 255f];
-    private static readonly float[] ColumnWidth = [330f, 250f, 190f];
+    private const float FIRST_ROW_Y = 140f;
+    private static readonly float[] ColumnX = [-230f, 70f, 300f];
+    private static readonly float[] ColumnWidth = [340f, 240f, 200f];
 
     /// <summary>The button on the settings card and the panel, built on the settings' canvas over its card.</summary>
     public static (Button Open, ControlsPanel Panel) Build(Transform settingsCard, Transform canvas)
@@ -37,14 +37,14 @@ internal static class ControlsPanelBuilder
         var open = UiFactory.Button(settingsCard, "Controls", W.CONTROLS, SettingsPanelBuilder.Accent, new Vector2(116, 44), new Vector2(-166, 236), 19);
         ((Image)open.TargetGraphic!).CornerRadius = 22;
 
-        var (panel, card) = SettingsPanelBuilder.Modal(canvas, "ControlsPanel", new Vector2(760, 560));
-        UiFactory.Text(card.Transform, "Title", W.CONTROLS, 34, Ink, new Vector2(520, 50), new Vector2(0, 235));
-        var close = SettingsPanelBuilder.CloseButton(card.Transform, new Vector2(336, 236));
+        var (panel, card) = SettingsPanelBuilder.Modal(canvas, "ControlsPanel", new Vector2(860, 530));
+        UiFactory.Text(card.Transform, "Title", W.CONTROLS, 34, Ink, new Vector2(520, 50), new Vector2(0, 222));
+        var close = SettingsPanelBuilder.CloseButton(card.Transform, new Vector2(386, 221));
         Row(card.Transform, "Header", (W.CONTROLS_ACTION, W.CONTROLS_KEYBOARD, W.CONTROLS_GAMEPAD), FIRST_ROW_Y + ROW_STEP, Soft);
         for (int i = 0; i < Rows.Length; i++)
         {
             float y = FIRST_ROW_Y - i * ROW_STEP;
-            var plate = UiFactory.Image(card.Transform, "Row" + i, SettingsPanelBuilder.Row.WithAlpha(i % 2 == 0 ? 0.5f : 0.25f), size: new Vector2(720, 40), position: new Vector2(0, y));
+            var plate = UiFactory.Image(card.Transform, "Row" + i, SettingsPanelBuilder.Row.WithAlpha(i % 2 == 0 ? 0.5f : 0.25f), size: new Vector2(820, 40), position: new Vector2(0, y));
             plate.CornerRadius = 12;
             plate.RaycastTarget = false;
             Row(card.Transform, "Row" + i, Rows[i], y, Ink);
@@ -64,7 +64,7 @@ internal static class ControlsPanelBuilder
         string[] cells = [row.Action, row.Keys, row.Pad];
         for (int c = 0; c < cells.Length; c++)
         {
-            var text = UiFactory.Text(card, name + "Cell" + c, cells[c], 20, color, new Vector2(ColumnWidth[c], 36), new Vector2(ColumnX[c], y), TextAlignment.MiddleLeft);
+            var text = UiFactory.Text(card, name + "Cell" + c, cells[c], 19, color, new Vector2(ColumnWidth[c], 36), new Vector2(ColumnX[c], y), TextAlignment.MiddleLeft);
             text.RaycastTarget = false;
         }
     }

@@ -90,7 +90,7 @@ public static class PlayerWords
 
     // The controls panel: what each key and gamepad button does, a row each.
     public const string CONTROLS = "Controls";
-    public const string CONTROLS_ACTION = "To";
+    public const string CONTROLS_ACTION = "Action";
     public const string CONTROLS_KEYBOARD = "Keyboard";
     public const string CONTROLS_GAMEPAD = "Gamepad";
     public const string CONTROLS_NONE = "-";
