@@ -147,11 +147,16 @@ public sealed class UiFocus
             return;
         }
         Resolve();
-        if (Focused is not { } b || b.IsDestroyed || !b.IsInteractable()) return;
+        if (Focused is not { } b || b.IsDestroyed || !b.IsInteractable())
+        {
+            EngineLog.Info($"The focus pressed {(Focused is null ? "nothing" : Describe(Focused))}, which takes no clicks now.");
+            return;
+        }
         LetGo();
         _held = b;
         b.IsPressed = true;
         b.OnClick.Invoke();
+        EngineLog.Info($"The focus pressed {Describe(b)}.");
     }
 
     private void Move(FocusMove move)
@@ -204,7 +209,11 @@ public sealed class UiFocus
         if (b == Focused) return;
         LetGo();
         Focused = b;
+        if (b is not null) EngineLog.Info($"The focus is on {Describe(b)}.");
     }
+
+    // A button's own object is often just "Button": its parent says which.
+    private static string Describe(Button b) => b.Transform.Parent is { } p ? $"{p.GameObject.Name}/{b.Name}" : b.Name;
 
     private void LetGo()
     {
