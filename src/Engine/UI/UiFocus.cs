@@ -60,7 +60,7 @@ public sealed class UiFocus
         if (Vector2.Distance(pointer, _lastPointer) > POINTER_STILL && !float.IsNaN(_lastPointer.X)) HideRing();
         _lastPointer = pointer;
 
-        bool shift = ShiftHeldAtFrameStart(input, out bool left, out bool right);
+        bool shift = FocusKeys.ShiftHeldAtFrameStart(input, out bool left, out bool right);
         foreach (var e in input.Events)
         {
             if (e.IsPointer)
@@ -76,14 +76,14 @@ public sealed class UiFocus
                 shift = left || right;
                 continue;
             }
-            if (IsPressKey(e) && e.Kind is InputEventKind.KeyUp or InputEventKind.GamepadUp)
+            if (FocusKeys.IsPress(e) && e.Kind is InputEventKind.KeyUp or InputEventKind.GamepadUp)
             {
                 LetGo();
                 continue;
             }
             if (e.Kind is not (InputEventKind.KeyDown or InputEventKind.GamepadDown)) continue;
-            if (IsPressKey(e)) Press();
-            else if (MoveOf(e, shift) is { } move) Move(move);
+            if (FocusKeys.IsPress(e)) Press();
+            else if (FocusKeys.MoveOf(e, shift) is { } move) Move(move);
         }
         if (RingShown) Resolve();
         AddRing(commands);
@@ -94,47 +94,6 @@ public sealed class UiFocus
     {
         if (RingShown && Focused is { } b && Reach(b) != Reachability.Gone && TryFind(b, out var cmd)) _ring.Replace(commands, cmd);
         else _ring.Replace(commands, null);
-    }
-
-    private static bool IsPressKey(in InputEvent e) => e.Key == Key.Enter || e.Pad == GamepadButton.A;
-
-    private static FocusMove? MoveOf(in InputEvent e, bool shift)
-    {
-        if (e.Kind == InputEventKind.KeyDown)
-            return e.Key switch
-            {
-                Key.Tab => shift ? FocusMove.Previous : FocusMove.Next,
-                Key.Left => FocusMove.Left,
-                Key.Right => FocusMove.Right,
-                Key.Up => FocusMove.Up,
-                Key.Down => FocusMove.Down,
-                _ => null,
-            };
-        return e.Pad switch
-        {
-            GamepadButton.DpadLeft or GamepadButton.StickLeft => FocusMove.Left,
-            GamepadButton.DpadRight or GamepadButton.StickRight => FocusMove.Right,
-            GamepadButton.DpadUp or GamepadButton.StickUp => FocusMove.Up,
-            GamepadButton.DpadDown or GamepadButton.StickDown => FocusMove.Down,
-            _ => null,
-        };
-    }
-
-    // The events carry the frame's changes; the held state is the one they leave. Walking them backwards gives
-    // the state before them, so a Shift pressed after the Tab of the same frame does not turn it round.
-    private static bool ShiftHeldAtFrameStart(InputState input, out bool left, out bool right)
-    {
-        left = input.IsKeyHeld(Key.LeftShift);
-        right = input.IsKeyHeld(Key.RightShift);
-        var events = input.Events;
-        for (int i = events.Length - 1; i >= 0; i--)
-        {
-            var e = events[i];
-            if (e.Kind is not (InputEventKind.KeyDown or InputEventKind.KeyUp)) continue;
-            if (e.Key == Key.LeftShift) left = e.Kind == InputEventKind.KeyUp;
-            else if (e.Key == Key.RightShift) right = e.Kind == InputEventKind.KeyUp;
-        }
-        return left || right;
     }
 
     // The first press of a hidden ring only shows it: the player sees where the focus is before anything happens.
