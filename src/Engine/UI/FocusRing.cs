@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>
-/// Draws the focus ring: a dark rim and a gold outline a little outside the focused button's box, turned with it,
+/// Draws the focus ring: a dark rim and a cyan outline a little outside the focused button's box, turned with it,
 /// gently pulsing. They are the last entries of the frame's draw list, so they show over every canvas, and take no
 /// pointer hits.
 /// </summary>
@@ -10,9 +10,10 @@ internal sealed class FocusRing(GameHost host)
     // In window pixels at the reference scale of the button's canvas.
     private const float GAP = 4f;
     private const float WIDTH = 5f;
-    private const float RIM = 2.5f;
-    private static readonly Color Gold = new(1f, 0.8f, 0.15f);
-    private static readonly Color Shade = new(0.05f, 0.05f, 0.1f, 0.7f);
+    private const float RIM = 3f;
+    // A cyan no button of the game uses: it stands out from the gold-rimmed boost and the dark cards alike.
+    private static readonly Color Line = new(0.3f, 0.9f, 1f);
+    private static readonly Color Shade = new(0.03f, 0.05f, 0.12f, 0.85f);
 
     private Image? _rim;
     private Image? _outline;
@@ -30,7 +31,7 @@ internal sealed class FocusRing(GameHost host)
         float pulse = 0.85f + 0.15f * MathF.Sin((float)host.Time.UnscaledTime * 5f);
         float radius = CornerPixels(target) + (GAP + WIDTH) * scale;
         Add(commands, target, _rim!, (GAP + WIDTH + RIM) * scale, radius + RIM * scale, (WIDTH + 2 * RIM) * scale, Shade.WithAlpha(Shade.A * pulse));
-        Add(commands, target, _outline!, (GAP + WIDTH) * scale, radius, WIDTH * scale, Gold.WithAlpha(pulse));
+        Add(commands, target, _outline!, (GAP + WIDTH) * scale, radius, WIDTH * scale, Line.WithAlpha(pulse));
     }
 
     private bool IsRing(Graphic g) => g == _rim || g == _outline;
