@@ -22,12 +22,14 @@ internal sealed class InputFeeder : IDisposable
 
     /// <summary>Chooses the mouse's source; once the window is open.</summary>
     public void Open() => _pointer = PointerSourceChoice.Open();
+    private readonly GamepadFeeder _gamepads = new();
 
     /// <summary>Reads the state the last poll left; call exactly once after every poll of the window's events.</summary>
     public void Collect()
     {
         _pointer.Collect(_enqueue);
         CollectKeys();
+        foreach (var e in _gamepads.Collect()) Enqueue(e);
     }
 
     private void CollectKeys()

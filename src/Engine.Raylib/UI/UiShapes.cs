@@ -53,6 +53,9 @@ internal static class UiShapes
                 Raylib.DrawLineEx(new(-r * 0.8f, 0), new(-r * 0.2f, r * 0.6f), t, c);
                 Raylib.DrawLineEx(new(-r * 0.3f, r * 0.6f), new(r * 0.85f, -r * 0.6f), t, c);
                 break;
+            case ImageShape.Outline:
+                Outline(image, cmd, w, h, c);
+                break;
             case ImageShape.Vibrate:
                 Raylib.DrawRectangleRounded(new Rectangle(-w * 0.2f, -h * 0.45f, w * 0.4f, h * 0.9f), 0.35f, 6, c);
                 float lw = MathF.Max(1.5f, w * 0.05f);
@@ -63,6 +66,17 @@ internal static class UiShapes
                 }
                 break;
         }
+    }
+
+    // raylib draws the line outside the rectangle it is given: hand it the box less the line, so the line lies inside.
+    private static void Outline(Image image, in UiDrawCommand cmd, float w, float h, Raylib_cs.Color c)
+    {
+        float line = Math.Clamp(image.LineWidth * cmd.PixelsPerUnit, 1f, MathF.Min(w, h) * 0.5f);
+        float iw = w - 2f * line, ih = h - 2f * line;
+        if (iw <= 0f || ih <= 0f) return;
+        float radius = Math.Max(0f, image.CornerRadius * cmd.PixelsPerUnit - line);
+        float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(iw, ih)), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(-iw * 0.5f, -ih * 0.5f, iw, ih), roundness, Segments(radius, 4, 16), line, c);
     }
 
     // Round shapes get as many segments as their size needs: a small coin does not need forty.

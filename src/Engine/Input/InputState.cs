@@ -21,6 +21,7 @@ public sealed class InputState
 {
     private readonly List<InputEvent> _events = new(16);
     private readonly HashSet<Key> _held = new();
+    private readonly HashSet<GamepadButton> _padHeld = new();
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerHeld { get; private set; }
@@ -38,6 +39,18 @@ public sealed class InputState
 
     /// <summary>How many times the key went down this frame.</summary>
     public int KeyPresses(Key key) => Count(InputEventKind.KeyDown, key);
+
+    public bool IsPadHeld(GamepadButton button) => _padHeld.Contains(button);
+    public bool IsPadPressed(GamepadButton button) => PadPresses(button) > 0;
+
+    /// <summary>How many times the gamepad button went down this frame (a held d-pad or stick counts its repeats).</summary>
+    public int PadPresses(GamepadButton button)
+    {
+        int n = 0;
+        foreach (var e in _events)
+            if (e.Kind == InputEventKind.GamepadDown && e.Pad == button) n++;
+        return n;
+    }
 
     private int Count(InputEventKind kind, Key key)
     {
@@ -69,6 +82,12 @@ public sealed class InputState
             case InputEventKind.KeyUp:
                 _held.Remove(e.Key);
                 break;
+            case InputEventKind.GamepadDown:
+                _padHeld.Add(e.Pad);
+                break;
+            case InputEventKind.GamepadUp:
+                _padHeld.Remove(e.Pad);
+                break;
         }
         _events.Add(e);
     }
@@ -92,6 +111,12 @@ public sealed class InputState
     {
         Add(InputEvent.KeyDown(key));
         Add(InputEvent.KeyUp(key));
+    }
+
+    public void TapPad(GamepadButton button)
+    {
+        Add(InputEvent.GamepadDown(button));
+        Add(InputEvent.GamepadUp(button));
     }
 
     public void Tap(Vector2 position)

@@ -14,4 +14,6 @@ public enum ImageShape
     Cross,
     Check,
     Vibrate,
+    /// <summary>The outline of a rounded rectangle, <see cref="Image.LineWidth"/> wide, inside the box.</summary>
+    Outline,
 }

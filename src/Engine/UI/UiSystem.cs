@@ -26,7 +26,11 @@ public sealed class UiSystem : IEngineSystem
         _host = host;
         _builder = new UiDrawListBuilder(host, _commands);
         Projector = new CameraProjector(host);
+        Focus = new UiFocus(this, host);
     }
+
+    /// <summary>The keyboard and gamepad focus, with its ring.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>Input runs before the systems that act on it.</summary>
     public int Order => -1000;
@@ -63,6 +67,7 @@ public sealed class UiSystem : IEngineSystem
         // The one layout pass of the frame: the pointer is tested against it and the backend draws it as it is.
         Rebuild();
         DispatchPointer(_host.Input);
+        Focus.Dispatch(_host.Input, _commands);
     }
 
     /// <summary>Runs an action once at the end of the current frame (layout fixes that must wait for the frame's changes).</summary>
@@ -101,6 +106,7 @@ public sealed class UiSystem : IEngineSystem
             if (canvas.Transform.Parent is null) canvas.FitToScreen(screen);
             _builder.Add(canvas, Projector);
         }
+        Focus.AddRing(_commands);
     }
 
     // Stable insertion by (sorting order, creation): a handful of canvases, no allocation.

@@ -59,11 +59,14 @@ internal static class SettingsPanelBuilder
         ((Image)confirm.TargetGraphic!).CornerRadius = 30;
 
         var saves = SavesPanelBuilder.Build(canvas.Transform);
+        var (controlsButton, controls) = ControlsPanelBuilder.Build(card.Transform, canvas.Transform);
 
         return canvas.GameObject.AddComponent<SettingsPanel>(s =>
         {
             s.savesButton = savesButton;
             s.saves = saves;
+            s.controlsButton = controlsButton;
+            s.controls = controls;
             s.panel = panel;
             s.card = card.GetComponent<UIScaler>();
             s.confirmation = confirmation;

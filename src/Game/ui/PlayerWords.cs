@@ -88,6 +88,36 @@ public static class PlayerWords
     public const string RESTORE_WARNING = "{0}\nThe save you have now is backed up first.";
     public const string CANCEL = "Cancel";
 
+    // The controls panel: what each key and gamepad button does, a row each.
+    public const string CONTROLS = "Controls";
+    public const string CONTROLS_ACTION = "Action";
+    public const string CONTROLS_KEYBOARD = "Keyboard";
+    public const string CONTROLS_GAMEPAD = "Gamepad";
+    public const string CONTROLS_NONE = "-";
+    public const string CONTROL_MOVE = "Move between buttons";
+    public const string CONTROL_MOVE_KEYS = "Tab, Shift+Tab, arrows";
+    public const string CONTROL_MOVE_PAD = "D-pad, left stick";
+    public const string CONTROL_PRESS = "Press the button";
+    public const string CONTROL_PRESS_KEYS = "Enter";
+    public const string CONTROL_PRESS_PAD = "A";
+    public const string CONTROL_UPGRADES = "Add chef, Expand, Income, Merge";
+    public const string CONTROL_UPGRADES_KEYS = "1, 2, 3, 4";
+    public const string CONTROL_BOOST = "Boost";
+    public const string CONTROL_BOOST_KEYS = "Space";
+    public const string CONTROL_BOOST_PAD = "Right trigger, X";
+    public const string CONTROL_SETTINGS = "Open the settings";
+    public const string CONTROL_SETTINGS_KEYS = "Esc";
+    public const string CONTROL_SETTINGS_PAD = "Start";
+    public const string CONTROL_BACK = "Close a panel";
+    public const string CONTROL_BACK_KEYS = "Esc";
+    public const string CONTROL_BACK_PAD = "B";
+    public const string CONTROL_MUTE = "Sound on or off";
+    public const string CONTROL_MUTE_KEYS = "M";
+    public const string CONTROL_STATISTICS = "Statistics";
+    public const string CONTROL_STATISTICS_KEYS = "S";
+    public const string CONTROL_FULL_SCREEN = "Full screen";
+    public const string CONTROL_FULL_SCREEN_KEYS = "F11";
+
     // The window.
     public const string PAUSED = "Paused - click the window to play";
 

@@ -7,7 +7,8 @@ namespace Pexaro.UI;
 
 /// <summary>
 /// The settings panel: sound and music switches each with a volume slider (saved with the switches), the haptics toggle, and a reset of progress behind a
-/// confirmation. Esc opens and closes it (closing the confirmation first). While it is open it takes every
+/// confirmation. Esc or a gamepad's Start opens and closes it (closing the confirmation or the panel over it first), B
+/// closes it. While it is open it takes every
 /// pointer hit, so nothing behind it is clicked by mistake.
 /// </summary>
 public sealed class SettingsPanel : Component
@@ -30,9 +31,13 @@ public sealed class SettingsPanel : Component
     public Button? cancelResetButton;
     public Button? savesButton;
     public SavesPanel? saves;
+    public Button? controlsButton;
+    public ControlsPanel? controls;
 
     public bool IsOpen { get; private set; }
     public bool IsConfirming { get; private set; }
+    /// <summary>The frame this panel last acted on Esc, Start or B, so a panel under it leaves that press alone.</summary>
+    public int TookEscapeFrame { get; private set; } = -1;
 
     protected override void Start()
     {
@@ -44,6 +49,8 @@ public sealed class SettingsPanel : Component
         confirmResetButton?.OnClick.AddListener(ConfirmReset);
         savesButton?.OnClick.AddListener(OpenSaves);
         if (saves is not null) saves.onBack = Open;
+        controlsButton?.OnClick.AddListener(OpenControls);
+        if (controls is not null) controls.onBack = Open;
         if (soundSlider is not null) soundSlider.OnChanged += v => { if (Sounds is { } s) s.SoundVolume = v; };
         if (musicSlider is not null) musicSlider.OnChanged += v => { if (Sounds is { } s) s.MusicVolume = v; };
         panel?.HideInstantly();
@@ -54,9 +61,12 @@ public sealed class SettingsPanel : Component
 
     protected override void Update()
     {
-        if (Host.Input.IsKeyPressed(Key.Escape))
+        bool open = IsOpen || IsConfirming || saves is { IsOpen: true } || controls is { IsOpen: true };
+        if (PanelKeys.EscapePressed(Host.Input, open))
         {
+            TookEscapeFrame = Host.Time.FrameCount;
             if (saves is { IsOpen: true }) saves.Back();
+            else if (controls is { IsOpen: true }) controls.Back();
             else if (IsConfirming) CancelReset();
             else Toggle();
         }
@@ -103,6 +113,14 @@ public sealed class SettingsPanel : Component
         if (saves is null) return;
         Close();
         saves.Open();
+    }
+
+    /// <summary>The controls panel takes the settings' place; closing it comes back here.</summary>
+    public void OpenControls()
+    {
+        if (controls is null) return;
+        Close();
+        controls.Open();
     }
 
     public void ToggleSound()

@@ -7,7 +7,7 @@ namespace Game.App.Statistics;
 
 /// <summary>
 /// The statistics panel: the totals and the stages with the play time each was reached at, kept current while
-/// it is open. S or the chart button opens it; S or its cross closes it (its dim covers the chart button). While
+/// it is open. S or the chart button opens it; S, B or its cross closes it (its dim covers the chart button). While
 /// the settings panel is open, S does nothing: the settings are on top.
 /// </summary>
 public sealed class StatisticsPanel : Component
@@ -53,6 +53,8 @@ public sealed class StatisticsPanel : Component
     protected override void Update()
     {
         if (Host.Input.IsKeyPressed(Key.S) && settings is not { IsOpen: true }) Toggle();
+        // B steps out of the settings first when they are open over this panel.
+        if (IsOpen && PanelKeys.BackPressed(Host.Input) && settings is not { IsOpen: true } && settings?.TookEscapeFrame != Host.Time.FrameCount) Close();
         if (!IsOpen)
         {
             // Put away once folded: the interface's layout pass walks every active element, shown or not.

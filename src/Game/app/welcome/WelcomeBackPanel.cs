@@ -5,7 +5,7 @@ using Pexaro.UI;
 namespace Game.App.Welcome;
 
 /// <summary>
-/// The welcome-back card around the coin reward panel. Its button (or Enter) collects once: the card folds
+/// The welcome-back card around the coin reward panel. Its button (or Enter, or A or B on a gamepad) collects once: the card folds
 /// away while the coins fly to the balance, and the panel removes itself when the last coin has landed.
 /// </summary>
 public sealed class WelcomeBackPanel : Component
@@ -40,12 +40,16 @@ public sealed class WelcomeBackPanel : Component
     {
         if (!IsCollected)
         {
-            if (Host.Input.IsKeyPressed(Key.Enter) && collectButton is { } b && b.IsInteractable()) b.OnClick.Invoke();
+            if (CollectPressed(Host.Input) && collectButton is { } b && b.IsInteractable()) b.OnClick.Invoke();
             return;
         }
         _sinceCollected += Host.Time.UnscaledDeltaTime;
         if (_sinceCollected >= MOST_SECONDS || (_sinceCollected >= FOLD_SECONDS && !AnyCoinFlying())) GameObject.Destroy();
     }
+
+    // Its one way out: Enter, or A or B on a gamepad.
+    private static bool CollectPressed(InputState input) =>
+        input.IsKeyPressed(Key.Enter) || input.IsPadPressed(GamepadButton.A) || input.IsPadPressed(GamepadButton.B);
 
     public void Collect()
     {
