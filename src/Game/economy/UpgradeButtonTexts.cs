@@ -20,7 +20,7 @@ internal sealed class UpgradeButtonTexts(UIManager ui)
 
     private static string Price(double price) => MathHelper.ToAmericanMoneyStringFormat(price, 1, 1, false);
 
-    private static string Level(int level) => (level + 1).ToString(CultureInfo.CurrentCulture);
+    private static string Level(int level) => (level + 1).ToString(Pexaro.UI.PlayerWords.Culture);
 
     public void AddTrack()
     {
