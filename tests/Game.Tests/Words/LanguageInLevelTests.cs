@@ -30,7 +30,7 @@ public sealed class LanguageInLevelTests : IDisposable
     private static string Money(double amount) => MathHelper.ToAmericanMoneyStringFormat(amount, 1, 1, false);
 
     [Theory]
-    [InlineData("de", "Neuer Koch", "Stufe 1/6  Küche", "1,5K")]
+    [InlineData("de", "Neuer Koch", "Etappe 1/6  Küche", "1,5K")]
     [InlineData("es", "Nuevo chef", "Etapa 1/6  Cocina", "1,5K")]
     [InlineData("fr", "Nouveau chef", "Étape 1/6  Cuisine", "1,5K")]
     [InlineData("en", "Add chef", "Stage 1/6  Kitchen", "1.5K")]
@@ -62,10 +62,10 @@ public sealed class LanguageInLevelTests : IDisposable
         Assert.True(_world.RunUntil(() => _world.InLevel && !ReferenceEquals(_world.Level, before), 30), "the level was not built again");
         _world.Host.RunFrames(2);
         Assert.Equal(["Neuer Koch", "Ausbauen", "Einnahmen", "Vereinen"], Captions());
-        Assert.StartsWith("Stufe 1/", StageText());
+        Assert.StartsWith("Etappe 1/", StageText());
         // The balance is the saved one, and the first frames of the new level have added no more than a lap or two.
         Assert.InRange(_world.Level.Money.Money, money, money + 50);
-        Assert.Contains(_world.Log.Entries, e => e.Message.Contains("now shown in 'de'"));
+        Assert.Contains(_world.Log.Entries, e => e.Message.Contains("shown in 'de' from now on"));
     }
 
     [Fact]

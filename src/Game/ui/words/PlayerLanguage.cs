@@ -23,6 +23,7 @@ public sealed class PlayerLanguage : IDisposable
         _options = PlayerOptions.Of(host);
         Table = tables.For(_options.Language);
         _options.Changed += FollowOptions;
+        EngineLog.Info($"The texts are shown in '{Table.Language}'.");
     }
 
     public StringTable Table { get; private set; }
@@ -53,7 +54,7 @@ public sealed class PlayerLanguage : IDisposable
         var table = _tables.For(_options.Language);
         if (ReferenceEquals(table, Table)) return;
         Table = table;
-        EngineLog.Info($"The texts are now shown in '{table.Language}'.");
+        EngineLog.Info($"The texts are shown in '{table.Language}' from now on.");
         if (_host.Scenes.ActiveScene.BuildIndex == GameScenes.LEVEL_SCENE) _host.Scenes.LoadScene(GameScenes.LOADING_SCENE);
     }
 
