@@ -89,7 +89,7 @@ public static class PlayerWords
     public static string RESTORE_WARNING => Text("restoreWarning");
     public static string CANCEL => Text("cancel");
 
-    // The window.
+    // The window. Drawn with the window's built-in font: ASCII letters only.
     public static string PAUSED => Text("paused");
 
     // The statistics panel.

@@ -39,6 +39,8 @@ public sealed partial class StringTableTests : IDisposable
         Assert.Equal(english.Keys.Order(), table.Keys.Order());
         foreach (var (key, text) in english)
             Assert.True(PlaceholdersOf(text).SequenceEqual(PlaceholdersOf(table[key])), $"{language}.json: {key} has other placeholders than en.json");
+        // The window draws the pause banner with its own built-in font, which has only the ASCII letters.
+        Assert.True(table["paused"].All(char.IsAscii), $"{language}.json: paused \"{table["paused"]}\" has letters the banner's font lacks");
     }
 
     [Fact]
