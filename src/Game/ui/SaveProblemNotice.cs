@@ -22,16 +22,17 @@ public sealed class SaveProblemNotice : Component
         if (_started && problem == _shown) return;
         _started = true;
         _shown = problem;
-        if (text is not null && problem is not null) text.Content = PlayerWords.Format(PlayerWords.SAVE_PROBLEM, InWords(store!.WriteFailure));
+        if (text is not null && problem is not null) text.Content = InWords(store!.WriteFailure);
         if (GameObject.IsAlive(banner)) banner!.SetActive(problem is not null);
     }
 
-    private static string InWords((StoreWriteFailure Kind, string Detail) failure) => failure.Kind switch
+    /// <summary>The whole line, in the shown language; a fault of no known kind keeps the database's words.</summary>
+    internal static string InWords((StoreWriteFailure Kind, string Detail) failure) => PlayerWords.Format(PlayerWords.SAVE_PROBLEM, failure.Kind switch
     {
         StoreWriteFailure.DiskFull => PlayerWords.SAVE_PROBLEM_DISK_FULL,
         StoreWriteFailure.ReadOnly => PlayerWords.SAVE_PROBLEM_READ_ONLY,
         StoreWriteFailure.DiskError => PlayerWords.Format(PlayerWords.SAVE_PROBLEM_DISK_ERROR, failure.Detail),
         StoreWriteFailure.NotAllowed => PlayerWords.SAVE_PROBLEM_NOT_ALLOWED,
         _ => failure.Detail,
-    };
+    });
 }

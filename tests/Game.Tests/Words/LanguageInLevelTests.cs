@@ -81,4 +81,14 @@ public sealed class LanguageInLevelTests : IDisposable
         Assert.Equal("Nouveau chef", Captions()[0]);
         Assert.Equal("fr", PlayerLanguage.OfCurrentHost!.Table.Language);
     }
+
+    [Theory]
+    [InlineData(Engine.StoreWriteFailure.DiskFull, "", "Fortschritt wird nicht gespeichert: Der Datenträger ist voll")]
+    [InlineData(Engine.StoreWriteFailure.DiskError, "I/O error", "Fortschritt wird nicht gespeichert: Der Datenträger ist nicht beschreibbar (I/O error)")]
+    [InlineData(Engine.StoreWriteFailure.Other, "constraint failed", "Fortschritt wird nicht gespeichert: constraint failed")]
+    public void The_save_problem_is_told_in_the_shown_language(Engine.StoreWriteFailure kind, string detail, string shown)
+    {
+        Start("de");
+        Assert.Equal(shown, Pexaro.UI.SaveProblemNotice.InWords((kind, detail)));
+    }
 }
