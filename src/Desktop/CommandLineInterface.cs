@@ -47,7 +47,7 @@ public static class CommandLineInterface
 
         var assets = new Option<string?>("--assets")
         {
-            Description = "Read the designer data files (balance.json, units.json, level.json) from this folder instead of the one beside the program.",
+            Description = "Read the designer data files (balance.json, units.json, level.json, the string tables in strings/) from this folder instead of the one beside the program.",
             HelpName = "DIR",
         };
         var frameTimes = new Option<bool>("--frame-times")

@@ -15,5 +15,6 @@ public static class DesktopOverlays
         window.AddOverlay(new ParticleRenderer());
         window.AddOverlay(new Engine.RaylibBackend.UI.UiRenderer());
         window.PausedText = Pexaro.UI.PlayerWords.PAUSED;
+        Game.Platform.PlayerOptions.Of(host).Changed += () => window.PausedText = Pexaro.UI.PlayerWords.PAUSED;
     }
 }

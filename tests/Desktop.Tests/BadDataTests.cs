@@ -8,6 +8,8 @@ public sealed class BadDataTests
         { "balance.json", "\"arenaGradeCost\": [", "\"arenaGradeCost\": [-5, ", "balance.json: arenaGradeCost[0]: negative price -5" },
         { "level.json", "\"maxCapacity\": 6", "\"maxCapacity\": 0", "level.json: routes[0](Grill).maxCapacity: 0 is outside 1..64" },
         { "units.json", "\"speed\": 5.0", "\"speed\": -1", "units.json: units[0].speed" },
+        { "strings/de.json", "\"cardLevel\": \"Stufe {0}\"", "\"cardLevel\": \"Stufe\"", "de.json: cardLevel: placeholder {0} is missing" },
+        { "strings/fr.json", "\"expand\": \"Agrandir\",", "", "fr.json: expand: missing" },
     };
 
     [Theory]
@@ -16,8 +18,13 @@ public sealed class BadDataTests
     {
         using var dir = new TempFolder();
         var assets = Directory.CreateDirectory(dir.File("assets")).FullName;
-        foreach (var source in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets")))
-            File.Copy(source, Path.Combine(assets, Path.GetFileName(source)));
+        var shipped = Path.Combine(AppContext.BaseDirectory, "assets");
+        foreach (var source in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(assets, Path.GetRelativePath(shipped, source));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(source, to);
+        }
         var path = Path.Combine(assets, file);
         var text = File.ReadAllText(path);
         Assert.Contains(find, text);

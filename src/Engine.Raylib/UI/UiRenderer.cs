@@ -19,7 +19,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     /// <summary>After the 3D pass and before debug text.</summary>
     public int Order => 100;
 
-    private const int FONT_BASE_SIZE = 64;
+    internal const int FONT_BASE_SIZE = 64;
 
     private Font _font;
     private bool _fontLoaded;
@@ -63,7 +63,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         _textBuffer[length] = 0;
 
         float size = Math.Max(1f, text.FontSize * cmd.PixelsPerUnit);
-        float spacing = _customFont ? size * 0.02f : size * 0.1f;
+        float spacing = size * (_customFont ? UiTextMeasure.SPACING : 0.1f);
         // Lines are measured and aligned one by one, so centred text stays centred on every line.
         int lines = 1;
         for (int i = 0; i < length; i++) if (_textBuffer[i] == (byte)'\n') lines++;
@@ -107,7 +107,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         var path = UiFontLocator.Find();
         if (path is not null)
         {
-            var font = Raylib.LoadFontEx(path, FONT_BASE_SIZE, null!, 0);
+            var font = Raylib.LoadFontEx(path, FONT_BASE_SIZE, UiFontLocator.Codepoints, UiFontLocator.Codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
                 Raylib.GenTextureMipmaps(ref font.Texture);

@@ -73,6 +73,8 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
 
     /// <summary>Why the last write failed, while the changes wait in memory for the next try; null when all is written.</summary>
     public string? WriteProblem { get; private set; }
+    /// <summary>The kind of <see cref="WriteProblem"/>, and the database's own message for its detail.</summary>
+    public (StoreWriteFailure Kind, string Detail) WriteFailure { get; private set; }
 
     /// <summary>The keys held now, in no set order, for tools and checks.</summary>
     public IEnumerable<string> Keys => _values.Keys;
@@ -191,6 +193,7 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
             if (WriteProblem is null)
                 EngineLog.Error($"Could not write the save file '{_file.FilePath ?? "(memory)"}': {ex.Message.TrimEnd('.')}. Progress is kept in memory and written as soon as the file takes it.");
             WriteProblem = problem;
+            WriteFailure = (StoreFailureText.KindOf(ex), ex.Message.TrimEnd('.'));
             // Still wanted: the frames try again after a pause.
             _commitRequested = true;
             _retryAtTicks = Environment.TickCount64 + (long)RetryAfter.TotalMilliseconds;

@@ -18,4 +18,13 @@ internal static class StoreFailureText
         UnauthorizedAccessException => "the save file may not be written",
         _ => ex.Message.TrimEnd('.'),
     };
+
+    public static StoreWriteFailure KindOf(Exception ex) => ex switch
+    {
+        SqliteException { SqliteErrorCode: SQLITE_FULL } => StoreWriteFailure.DiskFull,
+        SqliteException { SqliteErrorCode: SQLITE_READONLY } => StoreWriteFailure.ReadOnly,
+        SqliteException { SqliteErrorCode: SQLITE_IOERR or SQLITE_CANTOPEN } => StoreWriteFailure.DiskError,
+        UnauthorizedAccessException => StoreWriteFailure.NotAllowed,
+        _ => StoreWriteFailure.Other,
+    };
 }

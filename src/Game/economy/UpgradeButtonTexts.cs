@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pexaro.Utils;
 
 /// <summary>
@@ -20,7 +19,7 @@ internal sealed class UpgradeButtonTexts(UIManager ui)
 
     private static string Price(double price) => MathHelper.ToAmericanMoneyStringFormat(price, 1, 1, false);
 
-    private static string Level(int level) => (level + 1).ToString(CultureInfo.CurrentCulture);
+    private static string Level(int level) => (level + 1).ToString(Pexaro.UI.PlayerWords.Culture);
 
     public void AddTrack()
     {

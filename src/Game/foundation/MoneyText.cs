@@ -4,7 +4,7 @@ namespace Pexaro.Utils;
 
 /// <summary>
 /// The compact money text behind <see cref="MathHelper.ToAmericanMoneyStringFormat"/>: small amounts
-/// in full, larger ones scaled by thousands with a suffix, in the current culture without grouping.
+/// in full, larger ones scaled by thousands with a suffix, in the shown language's culture without grouping.
 /// </summary>
 internal static class MoneyText
 {
@@ -15,7 +15,7 @@ internal static class MoneyText
     public static string Format(double amount, int roundTo, int doIfDigidsMoreThan, bool useFloredAmount)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(roundTo);
-        var nf = NumberFormatInfo.CurrentInfo;
+        var nf = Pexaro.UI.PlayerWords.Culture.NumberFormat;
         if (!double.IsFinite(amount)) return amount.ToString(nf);
 
         string floorText = IntegerText(Math.Floor(amount), nf);

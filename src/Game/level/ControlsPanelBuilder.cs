@@ -13,7 +13,8 @@ namespace Game.Level;
 /// </summary>
 internal static class ControlsPanelBuilder
 {
-    public static readonly (string Action, string Keys, string Pad)[] Rows =
+    // Read at each build, so a change of language reaches the table.
+    public static (string Action, string Keys, string Pad)[] Rows =>
     [
         (W.CONTROL_MOVE, W.CONTROL_MOVE_KEYS, W.CONTROL_MOVE_PAD),
         (W.CONTROL_PRESS, W.CONTROL_PRESS_KEYS, W.CONTROL_PRESS_PAD),
@@ -28,8 +29,8 @@ internal static class ControlsPanelBuilder
 
     private const float ROW_STEP = 44f;
     private const float FIRST_ROW_Y = 140f;
-    private static readonly float[] ColumnX = [-230f, 70f, 300f];
-    private static readonly float[] ColumnWidth = [340f, 240f, 200f];
+    private static readonly float[] ColumnX = [-234f, 70f, 300f];
+    private static readonly float[] ColumnWidth = [352f, 240f, 200f];
 
     /// <summary>The button on the settings card and the panel, built on the settings' canvas over its card.</summary>
     public static (Button Open, ControlsPanel Panel) Build(Transform settingsCard, Transform canvas)
@@ -41,13 +42,14 @@ internal static class ControlsPanelBuilder
         UiFactory.Text(card.Transform, "Title", W.CONTROLS, 34, Ink, new Vector2(520, 50), new Vector2(0, 222));
         var close = SettingsPanelBuilder.CloseButton(card.Transform, new Vector2(386, 221));
         Row(card.Transform, "Header", (W.CONTROLS_ACTION, W.CONTROLS_KEYBOARD, W.CONTROLS_GAMEPAD), FIRST_ROW_Y + ROW_STEP, Soft);
-        for (int i = 0; i < Rows.Length; i++)
+        var rows = Rows;
+        for (int i = 0; i < rows.Length; i++)
         {
             float y = FIRST_ROW_Y - i * ROW_STEP;
             var plate = UiFactory.Image(card.Transform, "Row" + i, SettingsPanelBuilder.Row.WithAlpha(i % 2 == 0 ? 0.5f : 0.25f), size: new Vector2(820, 40), position: new Vector2(0, y));
             plate.CornerRadius = 12;
             plate.RaycastTarget = false;
-            Row(card.Transform, "Row" + i, Rows[i], y, Ink);
+            Row(card.Transform, "Row" + i, rows[i], y, Ink);
         }
 
         var controls = canvas.GameObject.AddComponent<ControlsPanel>(c =>

@@ -20,6 +20,7 @@ public static class GameScenes
     /// <summary>Registers the scenes and opens the loading scene.</summary>
     public static void Start(GameHost host, LevelContent content)
     {
+        Game.UI.Words.PlayerLanguage.Install(host, content.Strings ?? Game.UI.Words.StringTables.Default);
         Register(host, content);
         Game.App.Saves.AutoBackup.Attach(host);
         host.Scenes.LoadScene(LOADING_SCENE);

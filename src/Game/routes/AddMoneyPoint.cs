@@ -137,7 +137,7 @@ public sealed class AddMoneyPoint : PathPoint
 
     private string AmountText(double amount)
     {
-        var culture = CultureInfo.CurrentCulture;
+        var culture = Pexaro.UI.PlayerWords.Culture;
         if (!ReferenceEquals(culture, _amountCulture) || _amountTexts.Count > 32)
         {
             _amountTexts.Clear();

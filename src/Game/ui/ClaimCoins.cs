@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -33,8 +32,8 @@ public sealed class ClaimCoins : Component
 
     protected override void Start()
     {
-        if (totalCoinsText is not null) totalCoinsText.Content = _totalCoins.Value.ToString(CultureInfo.CurrentCulture);
-        if (coinsForLevelText is not null) coinsForLevelText.Content = _coinsForLevel.ToString(CultureInfo.CurrentCulture);
+        if (totalCoinsText is not null) totalCoinsText.Content = _totalCoins.Value.ToString(PlayerWords.Culture);
+        if (coinsForLevelText is not null) coinsForLevelText.Content = _coinsForLevel.ToString(PlayerWords.Culture);
         nextButton?.OnClick.AddListener(AnimateCoins);
     }
 

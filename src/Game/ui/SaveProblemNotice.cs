@@ -9,8 +9,6 @@ namespace Pexaro.UI;
 /// </summary>
 public sealed class SaveProblemNotice : Component
 {
-    public const string PREFIX = "Progress is not being saved: ";
-
     public GameObject? banner;
     public Text? text;
 
@@ -19,11 +17,22 @@ public sealed class SaveProblemNotice : Component
 
     protected override void Update()
     {
-        string? problem = Host.GetService<KeyValueStore>()?.WriteProblem;
+        var store = Host.GetService<KeyValueStore>();
+        string? problem = store?.WriteProblem;
         if (_started && problem == _shown) return;
         _started = true;
         _shown = problem;
-        if (text is not null && problem is not null) text.Content = PREFIX + problem;
+        if (text is not null && problem is not null) text.Content = InWords(store!.WriteFailure);
         if (GameObject.IsAlive(banner)) banner!.SetActive(problem is not null);
     }
+
+    /// <summary>The whole line, in the shown language; a fault of no known kind keeps the database's words.</summary>
+    internal static string InWords((StoreWriteFailure Kind, string Detail) failure) => PlayerWords.Format(PlayerWords.SAVE_PROBLEM, failure.Kind switch
+    {
+        StoreWriteFailure.DiskFull => PlayerWords.SAVE_PROBLEM_DISK_FULL,
+        StoreWriteFailure.ReadOnly => PlayerWords.SAVE_PROBLEM_READ_ONLY,
+        StoreWriteFailure.DiskError => PlayerWords.Format(PlayerWords.SAVE_PROBLEM_DISK_ERROR, failure.Detail),
+        StoreWriteFailure.NotAllowed => PlayerWords.SAVE_PROBLEM_NOT_ALLOWED,
+        _ => failure.Detail,
+    });
 }

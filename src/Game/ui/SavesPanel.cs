@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Services;
 using Engine.UI;
@@ -129,14 +128,14 @@ public sealed class SavesPanel : Component
             var info = new FileInfo(path);
             if (info.Length > MAX_CODE_FILE_BYTES)
             {
-                Say(PlayerWords.Format(PlayerWords.REFUSED, "the file is far too large for a save code"));
+                Say(PlayerWords.Format(PlayerWords.REFUSED, PlayerWords.REFUSED_TOO_LARGE));
                 return;
             }
             Import(File.ReadAllText(path), $"the save code in '{path}'");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Say(PlayerWords.Format(PlayerWords.REFUSED, "the file cannot be read"));
+            Say(PlayerWords.Format(PlayerWords.REFUSED, PlayerWords.REFUSED_UNREADABLE));
             EngineLog.Warning($"A dropped file '{path}' cannot be read: {ex.Message.TrimEnd('.')}.");
         }
     }
@@ -199,7 +198,7 @@ public sealed class SavesPanel : Component
     private static string RowText(StoreBackup backup)
     {
         var (stage, money) = BackupSummary.Progress(backup.ReadEntries() ?? []);
-        string when = backup.MadeUtc.ToLocalTime().ToString("d MMM, HH:mm", CultureInfo.CurrentCulture);
+        string when = backup.MadeUtc.ToLocalTime().ToString("d MMM, HH:mm", PlayerWords.Culture);
         return PlayerWords.Format(PlayerWords.BACKUP_ROW, when, stage, Utils.MathHelper.ToAmericanMoneyStringFormat(money, 1, 2, true));
     }
 

@@ -18,7 +18,7 @@ public sealed class StageLabel : Component
         if (index == _shown) return;
         _shown = index;
         int stage = Math.Clamp(index, 0, Math.Max(0, stageNames.Length - 1));
-        string name = stageNames.Length > 0 ? stageNames[stage] : "";
+        string name = stageNames.Length > 0 ? PlayerWords.StageName(stageNames[stage]) : "";
         label.Content = PlayerWords.Format(PlayerWords.STAGE, stage + 1, Math.Max(1, stageNames.Length), name);
     }
 }

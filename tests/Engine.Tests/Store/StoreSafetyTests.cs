@@ -147,14 +147,16 @@ public sealed class StoreSafetyTests
     }
 
     [Theory]
-    [InlineData(13, "the disk is full")]
-    [InlineData(8, "the save file is read-only")]
-    [InlineData(10, "the disk cannot be written (an I/O error)")]
-    [InlineData(19, "constraint failed")]
-    public void A_failed_write_is_told_to_the_player_in_words_they_can_act_on(int code, string shown)
+    [InlineData(13, "the disk is full", StoreWriteFailure.DiskFull)]
+    [InlineData(8, "the save file is read-only", StoreWriteFailure.ReadOnly)]
+    [InlineData(10, "the disk cannot be written (an I/O error)", StoreWriteFailure.DiskError)]
+    [InlineData(19, "constraint failed", StoreWriteFailure.Other)]
+    public void A_failed_write_is_told_to_the_player_in_words_they_can_act_on(int code, string shown, StoreWriteFailure kind)
     {
         var message = code switch { 10 => "an I/O error.", 19 => "constraint failed.", _ => "SQLite Error " + code + "." };
         Assert.Equal(shown, StoreFailureText.Of(new SqliteException(message, code)));
+        // The kind lets the game say it in the player's language.
+        Assert.Equal(kind, StoreFailureText.KindOf(new SqliteException(message, code)));
     }
 
     [Fact]

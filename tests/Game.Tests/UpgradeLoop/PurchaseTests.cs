@@ -63,11 +63,12 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, PlayerWords.ROUTES_FULL, true)]
-    [InlineData(1, PlayerWords.ROUTES_FULL, true)]
-    [InlineData(2, PlayerWords.ROUTES_FULL_LAST_STAGE, false)] // the last stage: the arena button shows MAX
-    public void The_routes_full_notice_points_at_what_the_player_can_still_do(int arenaLevel, string notice, bool arrowToArena)
+    [InlineData(0, false, true)]
+    [InlineData(1, false, true)]
+    [InlineData(2, true, false)] // the last stage: the arena button shows MAX
+    public void The_routes_full_notice_points_at_what_the_player_can_still_do(int arenaLevel, bool lastStageNotice, bool arrowToArena)
     {
+        string notice = lastStageNotice ? PlayerWords.ROUTES_FULL_LAST_STAGE : PlayerWords.ROUTES_FULL;
         _w = new LoopWorld(new LoopWorld.Options { StartMoney = 1e6, Routes = [new Layout(Start: 2, Max: 6)] },
             seed: s => s.SetInt(ARENA_LEVEL, arenaLevel));
         Assert.Equal(arenaLevel == 2, Shown(_w.Arena.maxedText));

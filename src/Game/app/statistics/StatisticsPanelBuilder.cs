@@ -52,7 +52,7 @@ public static class StatisticsPanelBuilder
         card.CornerRadius = 28;
         var cardScaler = card.GameObject.AddComponent<UIScaler>(s => { s.isHidden = true; s.showTime = 0.35f; s.bounceKoef = 0.15f; });
         var c = card.Transform;
-        UiFactory.Text(c, "Title", "Statistics", 36, Ink, new Vector2(400, 50), new Vector2(0, 238));
+        UiFactory.Text(c, "Title", PlayerWords.STATISTICS, 36, Ink, new Vector2(400, 50), new Vector2(0, 238));
         var close = UiFactory.Button(c, "Close", "", new Color(0.2f, 0.24f, 0.36f), new Vector2(48, 48), new Vector2(436, 236));
         ((Image)close.TargetGraphic!).CornerRadius = 24;
         UiFactory.Image(close.Transform, "Cross", Ink, ImageShape.Cross, new Vector2(24, 24)).RaycastTarget = false;
@@ -62,12 +62,12 @@ public static class StatisticsPanelBuilder
         for (int i = 0; i < totals.Count; i++)
             totalValues[i] = LabelledRow(c, "Total", totals[i].Label, new Vector2(-COLUMN_X, FIRST_ROW_Y - i * ROW_STEP));
 
-        UiFactory.Text(c, "StagesTitle", "Stages reached", 22, Soft, RowSize, new Vector2(COLUMN_X, FIRST_ROW_Y), TextAlignment.MiddleLeft);
+        UiFactory.Text(c, "StagesTitle", PlayerWords.STATISTICS_STAGES, 22, Soft, RowSize, new Vector2(COLUMN_X, FIRST_ROW_Y), TextAlignment.MiddleLeft);
         var stages = StatisticsText.Stages(new GameStatistics(), stageNames, 1);
         var stageValues = new Text[stages.Count];
         for (int i = 0; i < stages.Count; i++)
             stageValues[i] = LabelledRow(c, "Stage", stages[i].Label, new Vector2(COLUMN_X, FIRST_ROW_Y - (i + 1) * ROW_STEP));
-        UiFactory.Text(c, "Hint", "Press S or the cross to close", 17, Soft.WithAlpha(0.8f), new Vector2(600, 28), new Vector2(0, -250));
+        UiFactory.Text(c, "Hint", PlayerWords.STATISTICS_HINT, 17, Soft.WithAlpha(0.8f), new Vector2(600, 28), new Vector2(0, -250));
 
         var panel = canvas.GameObject.AddComponent<StatisticsPanel>(p =>
         {

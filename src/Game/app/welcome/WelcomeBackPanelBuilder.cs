@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -106,9 +105,8 @@ public static class WelcomeBackPanelBuilder
     /// <summary>"45 min", "2 h 5 min", "3 d 4 h".</summary>
     public static string Duration(TimeSpan t)
     {
-        var c = CultureInfo.CurrentCulture;
-        if (t.TotalDays >= 1) return string.Format(c, "{0} d {1} h", (int)t.TotalDays, t.Hours);
-        if (t.TotalHours >= 1) return string.Format(c, "{0} h {1} min", (int)t.TotalHours, t.Minutes);
-        return string.Format(c, "{0} min", Math.Max(0, (int)t.TotalMinutes));
+        if (t.TotalDays >= 1) return PlayerWords.Format(PlayerWords.DURATION_DAYS, (int)t.TotalDays, t.Hours);
+        if (t.TotalHours >= 1) return PlayerWords.Format(PlayerWords.DURATION_HOURS, (int)t.TotalHours, t.Minutes);
+        return PlayerWords.Format(PlayerWords.DURATION_MINUTES, Math.Max(0, (int)t.TotalMinutes));
     }
 }

@@ -9,8 +9,8 @@ using Pexaro.UI;
 /// </summary>
 public sealed class TapHintLook : Component
 {
-    public const string TAP_TO_BOOST_TEXT = PlayerWords.TAP_TO_BOOST;
-    public const string TAP_FASTER_TEXT = PlayerWords.TAP_FASTER;
+    public static string TAP_TO_BOOST_TEXT => PlayerWords.TAP_TO_BOOST;
+    public static string TAP_FASTER_TEXT => PlayerWords.TAP_FASTER;
 
     public Animator? animator;
     public Text? hintText;

@@ -14,6 +14,7 @@ namespace Pexaro.UI;
 public static class CoreButtonBuilder
 {
     public static readonly Vector2 CardSize = new(196, 150);
+    private const float CENTRED_NOTICE_WIDTH = 172;
 
     private static readonly Color CardColor = new(0.16f, 0.19f, 0.3f, 0.96f);
     private static readonly Color Pill = new(0.08f, 0.1f, 0.17f, 0.85f);
@@ -63,8 +64,8 @@ public static class CoreButtonBuilder
         glow.RaycastTarget = false;
 
         var parts = Card(canvas.Transform, style, Vector2.Zero);
-        var staff = Notice(parts.Card, "NeedUnitsText", PlayerWords.MERGE_NEEDS_CHEFS, new Vector2(0, 6));
-        var menu = Notice(parts.Card, "MenuText", PlayerWords.MERGE_NEEDS_INCOME, new Vector2(0, 6));
+        var staff = Notice(parts.Card, "NeedUnitsText", PlayerWords.MERGE_NEEDS_CHEFS, new Vector2(0, 6), CENTRED_NOTICE_WIDTH);
+        var menu = Notice(parts.Card, "MenuText", PlayerWords.MERGE_NEEDS_INCOME, new Vector2(0, 6), CENTRED_NOTICE_WIDTH);
         var pointer = Pointer(parts.Card, new Vector2(0, -50));
         return Finish<MergeButton>(parts, b =>
         {
@@ -145,8 +146,9 @@ public static class CoreButtonBuilder
         });
     }
 
-    private static Text Notice(Transform card, string name, string text, Vector2 at) =>
-        UiFactory.Text(card, name, text, 19, Soft, new Vector2(140, 90), at);
+    // Beside the pointer a notice has the card's width less the arrow; centred, the card's less its margins.
+    private static Text Notice(Transform card, string name, string text, Vector2 at, float width = 140) =>
+        UiFactory.Text(card, name, text, 19, Soft, new Vector2(width, 90), at);
 
     /// <summary>An arrow pointing to the right, at the next button.</summary>
     private static Image Pointer(Transform card, Vector2 at)
