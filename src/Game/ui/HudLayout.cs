@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+using Engine.Services;
+using Engine.UI;
+
+namespace Pexaro.UI;
+
+/// <summary>
+/// Arranges the level's interface for the window's shape each time its canvas is refitted (a resize, a new interface
+/// scale): the cards in a row or two rows, the boost above or beside them, the balance beside or below the top
+/// corners, and everything at the bottom above the advert banner's band while banners are on.
+/// </summary>
+public sealed class HudLayout : Component
+{
+    public InterfaceScale? scale;
+    public RectTransform? row;
+    /// <summary>The cards' holders in the row, in key order.</summary>
+    public RectTransform[] cards = [];
+    public RectTransform? boost;
+    public RectTransform? balance;
+    public RectTransform? notice;
+    /// <summary>Keeps the banner's band clear from the start, so nothing jumps when the banner comes.</summary>
+    public bool bannerEnabled;
+
+    public HudPlacement? Current { get; private set; }
+
+    /// <summary>Whether some arrangement fits a canvas of this many units at this many pixels per unit.</summary>
+    public static bool Fits(Vector2 units, float pixelsPerUnit, bool banner) => HudPlan.Plan(units, BannerBand(pixelsPerUnit, banner)) is not null;
+
+    protected override void Start()
+    {
+        if (scale is null) return;
+        scale.Applied += Place;
+        Place(scale.Units, scale.PixelsPerUnit);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (scale is not null) scale.Applied -= Place;
+    }
+
+    private static float BannerBand(float pixelsPerUnit, bool banner) => banner && pixelsPerUnit > 0 ? BannerSize.HEIGHT / pixelsPerUnit : 0f;
+
+    private void Place(Vector2 units, float pixelsPerUnit)
+    {
+        // The scale is lowered until a plan fits, so none is left only for a window too small for anything.
+        var plan = HudPlan.Plan(units, BannerBand(pixelsPerUnit, bannerEnabled));
+        if (plan is null) return;
+        Current = plan;
+        if (row is not null) row.AnchoredPosition = plan.Row;
+        for (int i = 0; i < cards.Length && i < plan.Cards.Length; i++) cards[i].AnchoredPosition = plan.Cards[i];
+        if (boost is not null) boost.AnchoredPosition = plan.Boost;
+        if (balance is not null) balance.AnchoredPosition = plan.Balance;
+        if (notice is not null) notice.AnchoredPosition = plan.Notice;
+    }
+}
