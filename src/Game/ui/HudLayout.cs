@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Services;
@@ -46,6 +47,8 @@ public sealed class HudLayout : Component
         // The scale is lowered until a plan fits, so none is left only for a window too small for anything.
         var plan = HudPlan.Plan(units, BannerBand(pixelsPerUnit, bannerEnabled));
         if (plan is null) return;
+        if (Current?.Shape != plan.Shape)
+            EngineLog.Info(string.Create(CultureInfo.InvariantCulture, $"The interface is arranged as {plan.Shape} ({units.X:0}x{units.Y:0} units of {pixelsPerUnit:0.###} pixels)."));
         Current = plan;
         if (row is not null) row.AnchoredPosition = plan.Row;
         for (int i = 0; i < cards.Length && i < plan.Cards.Length; i++) cards[i].AnchoredPosition = plan.Cards[i];
