@@ -79,6 +79,30 @@ public class HudLayoutTests
         Assert.Equal(new Vector2(0, -52), layout.balance!.AnchoredPosition);
     }
 
+    [Theory]
+    // The percent multiplies the automatic size: 1280x720 is 1 pixel per unit, so 75 % is 0.75.
+    [InlineData(1280, 720, 75, 0.75f)]
+    [InlineData(1024, 768, 125, 1.25f * 0.9237604f)]
+    [InlineData(2560, 1440, 75, 1.5f)]
+    // Wider than the reference shape, the automatic size follows the height alone.
+    [InlineData(3000, 800, null, 800f / 720f)]
+    [InlineData(3000, 800, 150, 1.5f * 800f / 720f)]
+    // Portrait keeps the blend of width and height.
+    [InlineData(800, 1200, null, 1.0206207f)]
+    // 200 % of 0.75 does not fit 960x540, nor 150 % 1280x720: the interface gets the largest size that does,
+    // about 125 % of the automatic one in a window of this shape.
+    [InlineData(960, 540, 200, -0.75f)]
+    [InlineData(1280, 720, 150, -1f)]
+    public void The_chosen_percent_multiplies_the_automatic_size_until_the_interface_no_longer_fits(int width, int height, int? percent, float expected)
+    {
+        using var world = LastStage(width, height, banner: false);
+        PlayerOptions.Of(world.Host).SetUiScale(percent);
+        world.RunSeconds(0.1f);
+        float ppu = Hud(world).PixelScale(world.Host.Screen);
+        if (expected > 0) Assert.Equal(expected, ppu, 4);
+        else Assert.InRange(ppu / -expected, 1.2f, 1.3f);
+    }
+
     [Fact]
     public void A_resize_rearranges_the_interface_and_going_back_gives_the_first_arrangement_again()
     {
