@@ -88,6 +88,7 @@ internal static class HudBuilder
             l.row = row;
             l.cards = row.Transform.Children.Select(c => RectTransform.Of(c.GameObject)).ToArray();
             l.boost = boost.Rect();
+            l.hint = boost.GetComponent<TapHintLook>()?.hintRoot is { } hint ? RectTransform.Of(hint) : null;
             l.balance = money.Rect();
             l.notice = notice.banner is { } b ? RectTransform.Of(b) : null;
             l.bannerEnabled = banner;

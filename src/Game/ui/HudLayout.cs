@@ -18,6 +18,7 @@ public sealed class HudLayout : Component
     /// <summary>The cards' holders in the row, in key order.</summary>
     public RectTransform[] cards = [];
     public RectTransform? boost;
+    public RectTransform? hint;
     public RectTransform? balance;
     public RectTransform? notice;
     /// <summary>Keeps the banner's band clear from the start, so nothing jumps when the banner comes.</summary>
@@ -53,6 +54,7 @@ public sealed class HudLayout : Component
         if (row is not null) row.AnchoredPosition = plan.Row;
         for (int i = 0; i < cards.Length && i < plan.Cards.Length; i++) cards[i].AnchoredPosition = plan.Cards[i];
         if (boost is not null) boost.AnchoredPosition = plan.Boost;
+        if (hint is not null) hint.AnchoredPosition = plan.Hint;
         if (balance is not null) balance.AnchoredPosition = plan.Balance;
         if (notice is not null) notice.AnchoredPosition = plan.Notice;
     }

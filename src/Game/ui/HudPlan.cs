@@ -7,6 +7,8 @@ public enum HudShape
 {
     /// <summary>The cards in a row along the bottom, the boost above them at the right: the wide-screen layout.</summary>
     Row,
+    /// <summary>The cards in a row, the boost above them with its hint at its left: a window with less height.</summary>
+    RowHintBeside,
     /// <summary>The cards in a row, the boost low beside them: a wide window with little height.</summary>
     RowBoostBeside,
     /// <summary>The cards in two rows of two, the boost beside them: a narrow or portrait window.</summary>
@@ -17,10 +19,10 @@ public enum HudShape
 
 /// <summary>
 /// Where the interface's movable parts go in a canvas of a given size, in canvas units: the card row (anchored at
-/// the bottom centre) and each card in it, the boost (anchored at the bottom right), the balance and the
-/// save-problem notice (anchored at the top centre). Everything else keeps its corner.
+/// the bottom centre) and each card in it, the boost (anchored at the bottom right) and its hint (from the boost's
+/// centre), the balance and the save-problem notice (anchored at the top centre). Everything else keeps its corner.
 /// </summary>
-public sealed record HudPlacement(HudShape Shape, Vector2 Row, Vector2[] Cards, Vector2 Boost, Vector2 Balance, Vector2 Notice);
+public sealed record HudPlacement(HudShape Shape, Vector2 Row, Vector2[] Cards, Vector2 Boost, Vector2 Hint, Vector2 Balance, Vector2 Notice);
 
 /// <summary>
 /// Picks the first arrangement whose parts stay apart and on screen, in the order wide row, row with the boost beside,
@@ -41,6 +43,11 @@ public static class HudPlan
     private const float BOOST_BELOW = 91f;
     private const float HINT_ABOVE = 119f;
     private const float HINT_LEFT = 117f;
+    private static readonly Vector2 HintAbove = new(-20, 96);
+    // Beside the boost instead: left of its ring, half as wide as the hint at its pulse's largest.
+    private const float RING_RADIUS = 69f;
+    private const float HINT_HALF_WIDTH = 97f;
+    private const float HINT_HALF_HEIGHT = 23f;
     private const float BOOST_RIGHT_MARGIN = 21f;
     // The top corners, measured down from the top: the stage name and the gift at the left, the three round
     // buttons with their key labels at the right, and how far in from the right those buttons reach.
@@ -75,8 +82,8 @@ public static class HudPlan
         float hintCeiling = h - (w / 2 + BALANCE_HALF_WIDTH > w + BOOST_X - HINT_LEFT ? MathF.Max(RIGHT_CORNER_DEPTH, balanceDepth) : RIGHT_CORNER_DEPTH) - GAP;
         float boostLeft = -BOOST_X + HINT_LEFT;
 
-        HudPlacement Make(HudShape shape, float cx, float rowY, Vector2[] cards, float boostY) =>
-            new(shape, new Vector2(cx - w / 2, rowY), cards, new Vector2(BOOST_X, boostY), new Vector2(0, balanceY), new Vector2(0, noticeY));
+        HudPlacement Make(HudShape shape, float cx, float rowY, Vector2[] cards, float boostY, Vector2? hint = null) =>
+            new(shape, new Vector2(cx - w / 2, rowY), cards, new Vector2(BOOST_X, boostY), hint ?? HintAbove, new Vector2(0, balanceY), new Vector2(0, noticeY));
 
         var row = new[] { new Vector2(-1.5f * CARD_STEP, 0), new Vector2(-0.5f * CARD_STEP, 0), new Vector2(0.5f * CARD_STEP, 0), new Vector2(1.5f * CARD_STEP, 0) };
         float rowHalf = 1.5f * CARD_STEP + CARD_HALF_WIDTH;
@@ -86,6 +93,12 @@ public static class HudPlan
             // As on a wide screen: the boost over the row's right end, clear above the offers.
             float boostY = BOOST_Y + raise;
             if (boostY + HINT_ABOVE <= hintCeiling) return Make(HudShape.Row, w / 2, bottom, row, boostY);
+            // A little less height: the hint moves to the boost's left, over the cards' right end.
+            float hintLeft = -BOOST_X + RING_RADIUS + GAP + 2 * HINT_HALF_WIDTH;
+            bool hintUnderBalance = w / 2 + BALANCE_HALF_WIDTH > w - hintLeft;
+            float besideCeiling = h - (hintUnderBalance ? MathF.Max(RIGHT_CORNER_DEPTH, balanceDepth) : RIGHT_CORNER_DEPTH) - GAP;
+            if (boostY + RING_RADIUS <= hintCeiling && boostY + HINT_HALF_HEIGHT <= besideCeiling)
+                return Make(HudShape.RowHintBeside, w / 2, bottom, row, boostY, new Vector2(-(RING_RADIUS + GAP + HINT_HALF_WIDTH), 0));
             // Too little height for that: the boost comes down beside the row, which moves left to make room.
             float cx = MathF.Min(w / 2, w - boostLeft - GAP - rowHalf);
             float lowY = bannerHeight + GAP + BOOST_BELOW;

@@ -90,7 +90,7 @@ public class HudLayoutTests
     // Portrait keeps the blend of width and height.
     [InlineData(800, 1200, null, 1.0206207f)]
     // 200 % of 0.75 does not fit 960x540, nor 150 % 1280x720: the interface gets the largest size that does,
-    // about 125 % of the automatic one in a window of this shape.
+    // about 140 % of the automatic one in a window of this shape.
     [InlineData(960, 540, 200, -0.75f)]
     [InlineData(1280, 720, 150, -1f)]
     public void The_chosen_percent_multiplies_the_automatic_size_until_the_interface_no_longer_fits(int width, int height, int? percent, float expected)
@@ -100,7 +100,7 @@ public class HudLayoutTests
         world.RunSeconds(0.1f);
         float ppu = Hud(world).PixelScale(world.Host.Screen);
         if (expected > 0) Assert.Equal(expected, ppu, 4);
-        else Assert.InRange(ppu / -expected, 1.2f, 1.3f);
+        else Assert.InRange(ppu / -expected, 1.35f, 1.45f);
     }
 
     [Fact]
