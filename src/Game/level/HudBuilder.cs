@@ -81,8 +81,9 @@ internal static class HudBuilder
     private static void Arrange(GameHost host, Canvas canvas, RectTransform row, GlobalSpeedChanger boost, MoneyCounter money, SaveProblemNotice notice)
     {
         bool banner = GameSettings.Of(host).BannerEnabled;
-        var scale = canvas.GameObject.AddComponent<InterfaceScale>(s => s.fits = (units, ppu) => HudLayout.Fits(units, ppu, banner));
-        canvas.GameObject.AddComponent<HudLayout>(l =>
+        HudLayout? layout = null;
+        var scale = canvas.GameObject.AddComponent<InterfaceScale>(s => s.fits = (units, ppu) => HudLayout.Fits(units, ppu, banner, layout?.NoticeShown ?? false));
+        layout = canvas.GameObject.AddComponent<HudLayout>(l =>
         {
             l.scale = scale;
             l.row = row;

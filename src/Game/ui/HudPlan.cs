@@ -20,9 +20,11 @@ public enum HudShape
 /// <summary>
 /// Where the interface's movable parts go in a canvas of a given size, in canvas units: the card row (anchored at
 /// the bottom centre) and each card in it, the boost (anchored at the bottom right) and its hint (from the boost's
-/// centre), the balance and the save-problem notice (anchored at the top centre). Everything else keeps its corner.
+/// centre), the balance and the save-problem notice (anchored at the top centre, with the scale that fits it in).
+/// Everything else keeps its corner.
 /// </summary>
-public sealed record HudPlacement(HudShape Shape, Vector2 Row, Vector2[] Cards, Vector2 Boost, Vector2 Hint, Vector2 Balance, Vector2 Notice);
+public sealed record HudPlacement(HudShape Shape, Vector2 Row, Vector2[] Cards, Vector2 Boost, Vector2 Hint, Vector2 Balance, Vector2 Notice,
+    float NoticeScale);
 
 /// <summary>
 /// Picks the first arrangement whose parts stay apart and on screen, in the order wide row, row with the boost beside,
@@ -63,8 +65,11 @@ public static class HudPlan
     private const float NOTICE_HALF_HEIGHT = 28f;
     private const float NOTICE_Y = -122f;
 
-    /// <summary>The placement for a canvas of this size with a banner band of this height at the bottom (0 for none); none when nothing fits.</summary>
-    public static HudPlacement? Plan(Vector2 canvas, float bannerHeight)
+    /// <summary>
+    /// The placement for a canvas of this size with a banner band of this height at the bottom (0 for none), with room
+    /// for the save-problem notice while it shows; none when nothing fits.
+    /// </summary>
+    public static HudPlacement? Plan(Vector2 canvas, float bannerHeight, bool noticeShown = false)
     {
         float w = canvas.X, h = canvas.Y;
         if (w < STAGE_RIGHT + RIGHT_CORNER_WIDTH + GAP) return null;
@@ -74,16 +79,21 @@ public static class HudPlan
         bool balanceOnTop = w / 2 - BALANCE_HALF_WIDTH >= STAGE_RIGHT + GAP && w / 2 + BALANCE_HALF_WIDTH <= w - RIGHT_CORNER_WIDTH - GAP;
         float balanceY = balanceOnTop ? BALANCE_Y : -(LEFT_CORNER_DEPTH + GAP + BALANCE_HALF_HEIGHT);
         float balanceDepth = -balanceY + BALANCE_HALF_HEIGHT;
-        // The notice hangs under the balance beside the gift; where it would reach the gift it goes below both.
+        // The notice hangs under the balance beside the gift where the window is wide enough, else below the top corners,
+        // no wider than the window.
         bool noticeBesideGift = w / 2 - NOTICE_HALF_WIDTH >= GIFT_RIGHT + GAP;
-        float noticeY = noticeBesideGift ? NOTICE_Y : -(MathF.Max(balanceDepth, LEFT_CORNER_DEPTH) + GAP + NOTICE_HALF_HEIGHT);
-        // Everything at the bottom must end below the top corners and the balance.
-        float ceiling = h - MathF.Max(LEFT_CORNER_DEPTH, balanceDepth) - GAP;
-        float hintCeiling = h - (w / 2 + BALANCE_HALF_WIDTH > w + BOOST_X - HINT_LEFT ? MathF.Max(RIGHT_CORNER_DEPTH, balanceDepth) : RIGHT_CORNER_DEPTH) - GAP;
+        float noticeScale = MathF.Min(1f, (w - 2 * GAP) / (2 * NOTICE_HALF_WIDTH));
+        float noticeY = noticeBesideGift ? NOTICE_Y : -(MathF.Max(balanceDepth, LEFT_CORNER_DEPTH) + GAP + NOTICE_HALF_HEIGHT * noticeScale);
+        float noticeDepth = noticeShown ? -noticeY + NOTICE_HALF_HEIGHT * noticeScale : 0f;
+        // Everything at the bottom must end below the top corners, the balance and the notice while it shows.
+        float ceiling = h - MathF.Max(MathF.Max(LEFT_CORNER_DEPTH, balanceDepth), noticeDepth) - GAP;
+        bool balanceOverHint = w / 2 + BALANCE_HALF_WIDTH > w + BOOST_X - HINT_LEFT;
+        float hintCeiling = h - MathF.Max(balanceOverHint ? MathF.Max(RIGHT_CORNER_DEPTH, balanceDepth) : RIGHT_CORNER_DEPTH, noticeDepth) - GAP;
         float boostLeft = -BOOST_X + HINT_LEFT;
 
         HudPlacement Make(HudShape shape, float cx, float rowY, Vector2[] cards, float boostY, Vector2? hint = null) =>
-            new(shape, new Vector2(cx - w / 2, rowY), cards, new Vector2(BOOST_X, boostY), hint ?? HintAbove, new Vector2(0, balanceY), new Vector2(0, noticeY));
+            new(shape, new Vector2(cx - w / 2, rowY), cards, new Vector2(BOOST_X, boostY), hint ?? HintAbove, new Vector2(0, balanceY),
+                new Vector2(0, noticeY), noticeScale);
 
         var row = new[] { new Vector2(-1.5f * CARD_STEP, 0), new Vector2(-0.5f * CARD_STEP, 0), new Vector2(0.5f * CARD_STEP, 0), new Vector2(1.5f * CARD_STEP, 0) };
         float rowHalf = 1.5f * CARD_STEP + CARD_HALF_WIDTH;
@@ -96,7 +106,7 @@ public static class HudPlan
             // A little less height: the hint moves to the boost's left, over the cards' right end.
             float hintLeft = -BOOST_X + RING_RADIUS + GAP + 2 * HINT_HALF_WIDTH;
             bool hintUnderBalance = w / 2 + BALANCE_HALF_WIDTH > w - hintLeft;
-            float besideCeiling = h - (hintUnderBalance ? MathF.Max(RIGHT_CORNER_DEPTH, balanceDepth) : RIGHT_CORNER_DEPTH) - GAP;
+            float besideCeiling = h - MathF.Max(hintUnderBalance ? MathF.Max(RIGHT_CORNER_DEPTH, balanceDepth) : RIGHT_CORNER_DEPTH, noticeDepth) - GAP;
             if (boostY + RING_RADIUS <= hintCeiling && boostY + HINT_HALF_HEIGHT <= besideCeiling)
                 return Make(HudShape.RowHintBeside, w / 2, bottom, row, boostY, new Vector2(-(RING_RADIUS + GAP + HINT_HALF_WIDTH), 0));
             // Too little height for that: the boost comes down beside the row, which moves left to make room.

@@ -32,6 +32,8 @@ public class HudLayoutTests
     public void Every_button_stays_on_screen_and_clear_of_the_rest_at_every_scale(int width, int height, bool banner)
     {
         using var world = LastStage(width, height, banner);
+        // The notice that progress is not being saved, shown as a full disk would show it.
+        world.Host.FindObjectsOfType<HudLayout>().Single().notice!.GameObject.SetActive(true);
         var failures = new List<string>();
         foreach (var percent in Scales)
         {
@@ -40,9 +42,11 @@ public class HudLayoutTests
             world.RunSeconds(0.5f);
             string label = $"{width}x{height} at {(percent is { } p ? p + " %" : "automatic")}{(banner ? " with the banner" : "")}";
             var boxes = ScreenBoxes.Elements(world.Host, Hud(world).Transform);
-            // Four cards, four offers, the gift, the boost, three corner buttons, the balance, the stage, the hint and the boost's key.
-            Assert.True(boxes.Count >= 17, $"{label}: only {boxes.Count} parts drawn: {string.Join(", ", boxes)}");
+            // Four cards, four offers, the gift, the boost, three corner buttons, the balance, the stage, the hint, the boost's key
+            // and the notice.
+            Assert.True(boxes.Count >= 18, $"{label}: only {boxes.Count} parts drawn: {string.Join(", ", boxes)}");
             Assert.Contains(boxes, b => b.Name.EndsWith("/Hint", StringComparison.Ordinal));
+            Assert.Contains(boxes, b => b.Name.EndsWith("/SaveProblemBanner", StringComparison.Ordinal));
             if (banner)
             {
                 var strip = ScreenBoxes.Named(world.Host, "Banner");

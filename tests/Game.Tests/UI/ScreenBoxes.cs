@@ -35,11 +35,11 @@ internal readonly record struct ScreenBox(string Name, Vector2 Min, Vector2 Max)
 internal static class ScreenBoxes
 {
     /// <summary>Parts of the level's interface that are no button but must not be covered either.</summary>
-    private static readonly HashSet<string> Standalone = ["Balance", "Stage", "Hint", "KeyHint"];
+    private static readonly HashSet<string> Standalone = ["Balance", "Stage", "Hint", "KeyHint", "SaveProblemBanner"];
 
     /// <summary>
     /// Each button under the root with everything drawn under it (its key label, its icon, its price), and the
-    /// standalone parts: the balance, the stage name, the boost's hint and key.
+    /// standalone parts: the balance, the stage name, the boost's hint and key, the save-problem notice.
     /// </summary>
     public static List<ScreenBox> Elements(GameHost host, Transform root)
     {
