@@ -20,8 +20,8 @@ namespace Game.Level;
 internal static class HudBuilder
 {
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
-    private const float BUTTON_STEP = 212f;
-    private const float ROW_Y = 100f;
+    private const float BUTTON_STEP = HudPlan.CARD_STEP;
+    private const float ROW_Y = HudPlan.ROW_Y;
 
 
     public sealed record Parts(Canvas Canvas, Transform Root, MoneyCounter Money, AddTrackButton AddTrack, ArenaButton Arena, IncomeButton Income,

@@ -27,8 +27,8 @@ public sealed record HudPlacement(HudShape Shape, Vector2 Row, Vector2[] Cards, 
     float NoticeScale);
 
 /// <summary>
-/// Picks the first arrangement whose parts stay apart and on screen, in the order wide row, row with the boost beside,
-/// grid, grid with the boost above. The measures are the builders' own: a change there belongs here too.
+/// Picks the first arrangement whose parts stay apart and on screen, in the order of <see cref="HudShape"/>.
+/// The measures are the builders' own: a change there belongs here too.
 /// </summary>
 public static class HudPlan
 {
@@ -50,7 +50,6 @@ public static class HudPlan
     private const float RING_RADIUS = 69f;
     private const float HINT_HALF_WIDTH = 97f;
     private const float HINT_HALF_HEIGHT = 23f;
-    private const float BOOST_RIGHT_MARGIN = 21f;
     // The top corners, measured down from the top: the stage name and the gift at the left, the three round
     // buttons with their key labels at the right, and how far in from the right those buttons reach.
     private const float STAGE_RIGHT = 300f;
