@@ -13,3 +13,10 @@ public sealed record AdReward(string Label, int Amount);
 public sealed record AdSdkConfiguration(bool HasSdkKey, string CountryCode);
 
 public enum BannerPosition { TopCenter, BottomCenter }
+
+/// <summary>The standard banner's size in window pixels, which the interface keeps clear while banners are on.</summary>
+public static class BannerSize
+{
+    public const float WIDTH = 320f;
+    public const float HEIGHT = 50f;
+}

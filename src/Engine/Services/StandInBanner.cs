@@ -12,11 +12,11 @@ internal static class StandInBanner
         root.DontDestroyOnLoad();
         root.AddComponent<Canvas>(c => c.SortingOrder = AdvertOverlay.SORTING_ORDER - 1);
         var strip = UiFactory.Image(root.Transform, "Banner", background.A > 0 ? background : new Color(0.1f, 0.1f, 0.12f, 0.85f),
-            ImageShape.Rectangle, size: new Vector2(320, 50));
+            ImageShape.Rectangle, size: new Vector2(BannerSize.WIDTH, BannerSize.HEIGHT));
         strip.Rect.AnchorMin = strip.Rect.AnchorMax = new Vector2(0.5f, 0f);
         strip.Rect.Pivot = new Vector2(0.5f, 0f);
         strip.Rect.AnchoredPosition = Vector2.Zero;
-        UiFactory.Text(strip.Transform, "Label", "Advert banner", 20, new Color(0.9f, 0.9f, 0.9f), new Vector2(320, 50), Vector2.Zero);
+        UiFactory.Text(strip.Transform, "Label", "Advert banner", 20, new Color(0.9f, 0.9f, 0.9f), new Vector2(BannerSize.WIDTH, BannerSize.HEIGHT), Vector2.Zero);
         return root;
     }
 }

@@ -20,6 +20,8 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
     /// <summary>0 follows the width, 1 the height, values between blend them (logarithmically).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+    /// <summary>A factor on the scale the screen size gives (the player's interface size); 1 leaves it as it is.</summary>
+    public float ScaleMultiplier { get; set; } = 1f;
 
     internal long Sequence { get; private set; }
     public RectTransform Rect { get; private set; } = null!;
@@ -29,6 +31,14 @@ public sealed class Canvas : Component
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0)
             return ScaleFactor > 0 ? ScaleFactor : 1f;
+        float multiplier = ScaleMultiplier > 0 && float.IsFinite(ScaleMultiplier) ? ScaleMultiplier : 1f;
+        return ScreenScale(screen) * multiplier;
+    }
+
+    /// <summary>Pixels per canvas unit from the screen size and the reference resolution alone, before the multiplier.</summary>
+    public float ScreenScale(ScreenInfo screen)
+    {
+        if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1f;
         float lw = MathF.Log2(screen.Width / ReferenceResolution.X);
         float lh = MathF.Log2(screen.Height / ReferenceResolution.Y);
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

@@ -3,6 +3,7 @@ using Ads;
 using Engine;
 using Engine.UI;
 using Game.Level.Content;
+using Game.Platform;
 using Pexaro.UI;
 using Pexaro.UI.UIs;
 using Pexaro.Utils;
@@ -19,8 +20,8 @@ namespace Game.Level;
 internal static class HudBuilder
 {
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
-    private const float BUTTON_STEP = 212f;
-    private const float ROW_Y = 100f;
+    private const float BUTTON_STEP = HudPlan.CARD_STEP;
+    private const float ROW_Y = HudPlan.ROW_Y;
 
 
     public sealed record Parts(Canvas Canvas, Transform Root, MoneyCounter Money, AddTrackButton AddTrack, ArenaButton Arena, IncomeButton Income,
@@ -68,12 +69,32 @@ internal static class HudBuilder
         KeyHintBuilder.Under(gear.Transform, PlayerWords.KEY_ESC, 44, -46);
         gear.OnClick.AddListener(settings.Toggle);
         MuteButtonBuilder.Build(root);
-        SaveProblemNoticeBuilder.Build(root);
+        var notice = SaveProblemNoticeBuilder.Build(root);
+        Arrange(host, canvas, row, boost, money, notice);
 
         return new Parts(canvas, root, money, add, arena, income, merge, boost, settings);
     }
 
     private static RectTransform Rect(this Component c) => c.GetComponent<RectTransform>()!;
+
+    /// <summary>Sizes the canvas by the player's interface scale and arranges it for the window's shape, now and on every change.</summary>
+    private static void Arrange(GameHost host, Canvas canvas, RectTransform row, GlobalSpeedChanger boost, MoneyCounter money, SaveProblemNotice notice)
+    {
+        bool banner = GameSettings.Of(host).BannerEnabled;
+        HudLayout? layout = null;
+        var scale = canvas.GameObject.AddComponent<InterfaceScale>(s => s.fits = (units, ppu) => HudLayout.Fits(units, ppu, banner, layout?.NoticeShown ?? false));
+        layout = canvas.GameObject.AddComponent<HudLayout>(l =>
+        {
+            l.scale = scale;
+            l.row = row;
+            l.cards = row.Transform.Children.Select(c => RectTransform.Of(c.GameObject)).ToArray();
+            l.boost = boost.Rect();
+            l.hint = boost.GetComponent<TapHintLook>()?.hintRoot is { } hint ? RectTransform.Of(hint) : null;
+            l.balance = money.Rect();
+            l.notice = notice.banner is { } b ? RectTransform.Of(b) : null;
+            l.bannerEnabled = banner;
+        });
+    }
 
     private static CoreButtonStyle Style(LevelBuildOptions options, string caption, string key, CoreButtonIcon icon, Color accent, PlacementType placement)
     {

@@ -46,6 +46,7 @@ public static class LoadingSceneBuilder
         var canvas = UiFactory.Canvas(host, "Loading Screen");
         canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         canvas.ReferenceResolution = HudBuilder.ReferenceResolution;
+        InterfaceScale.AddTo(canvas, new Vector2(900, 450));
         var root = canvas.Transform;
         UiFactory.Text(root, "Title", PlayerWords.GAME_TITLE, 96, UiPalette.Gold, new Vector2(900, 120), new Vector2(0, 120));
         UiFactory.Text(root, "Subtitle", PlayerWords.LOADING, 30, UiPalette.Soft, new Vector2(900, 50), new Vector2(0, 40));
@@ -104,6 +105,7 @@ public static class LoadingSceneBuilder
         var canvas = UiFactory.Canvas(host, "Curtain", sortingOrder: 100);
         canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         canvas.ReferenceResolution = HudBuilder.ReferenceResolution;
+        InterfaceScale.AddTo(canvas, new Vector2(900, 140));
         var cover = UiFactory.Image(canvas.Transform, "Cover", new Color(0.98f, 0.76f, 0.2f), ImageShape.Rectangle);
         cover.Rect.Stretch();
         var group = cover.GameObject.AddComponent<CanvasGroup>();

@@ -14,10 +14,11 @@ namespace Game.Level;
 internal static class SavesPanelBuilder
 {
     public const int BACKUP_ROWS = 5;
+    public static readonly Vector2 CardSize = new(640, 600);
 
     public static SavesPanel Build(Transform canvas)
     {
-        var (panel, card) = SettingsPanelBuilder.Modal(canvas, "Saves", new Vector2(640, 600));
+        var (panel, card) = SettingsPanelBuilder.Modal(canvas, "Saves", CardSize);
         UiFactory.Text(card.Transform, "Title", PlayerWords.SAVES, 34, Ink, new Vector2(520, 50), new Vector2(0, 255));
         var close = SettingsPanelBuilder.CloseButton(card.Transform, new Vector2(276, 256));
 

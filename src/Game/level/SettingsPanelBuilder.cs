@@ -27,6 +27,8 @@ internal static class SettingsPanelBuilder
         var canvas = UiFactory.Canvas(host, "Settings", SORTING_ORDER);
         canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         canvas.ReferenceResolution = ReferenceResolution;
+        // The largest card it holds is the saves panel's.
+        InterfaceScale.AddTo(canvas, SavesPanelBuilder.CardSize);
 
         var (panel, card) = Modal(canvas.Transform, "Panel", new Vector2(460, 550));
         UiFactory.Text(card.Transform, "Title", PlayerWords.SETTINGS, 36, Ink, new Vector2(400, 50), new Vector2(0, 230));

@@ -13,7 +13,7 @@ public sealed class CanvasSafeArea : Component
     private RectTransform? m_PanelRect;
     private RectTransform? m_ParentRect;
     private Canvas? m_Canvas;
-    private (int W, int H) m_PreviousParentSize;
+    private (int W, int H, float UnitsW, float UnitsH) m_PreviousParentSize;
     private bool _updateQueued;
 
     internal Canvas? Canvas => m_Canvas;
@@ -39,7 +39,8 @@ public sealed class CanvasSafeArea : Component
         if (m_ParentRect is null || m_ParentRect.IsDestroyed) return;
         var size = m_ParentRect.Size;
         var scale = m_ParentRect.Transform.LossyScale;
-        var current = ((int)(size.X * scale.X), (int)(size.Y * scale.Y));
+        // The size in units too: a new interface scale keeps the pixels but changes the units the fit is made in.
+        var current = ((int)(size.X * scale.X), (int)(size.Y * scale.Y), size.X, size.Y);
         if (current == m_PreviousParentSize) return;
         m_PreviousParentSize = current;
         if (_updateQueued) return;
@@ -71,7 +72,9 @@ public sealed class CanvasSafeArea : Component
             scale = sy;
         }
         m_PanelRect.LocalScale = new Vector3(scale, scale, 1f);
-        m_PanelRect.LocalPosition = new Vector3(safe.X + safe.Width * 0.5f - w * 0.5f, safe.Y + safe.Height * 0.5f - h * 0.5f, 0f);
+        // The offset is measured in pixels; the panel moves in its parent's units.
+        float units = m_ParentRect?.Transform.LossyScale.X is > 0 and var ps ? ps : 1f;
+        m_PanelRect.LocalPosition = new Vector3(safe.X + safe.Width * 0.5f - w * 0.5f, safe.Y + safe.Height * 0.5f - h * 0.5f, 0f) / units;
     }
 
     private Rect GetSourceRect() => new(0, 0, Host.Screen.Width, Host.Screen.Height);

@@ -53,4 +53,34 @@ public class SafeAreaTests
         Assert.Equal((2280f / 2400f - 1f) * 2400f, panel.SizeDelta.X, 2);
         Assert.Equal(new Vector3(60, 0, 0), panel.LocalPosition);
     }
+
+    [Theory]
+    [InlineData(1f, 2f)]
+    [InlineData(1.5f, 0.75f)]
+    public void A_change_of_interface_scale_keeps_the_panel_on_the_safe_area_in_pixels(float before, float after)
+    {
+        var f = new WidgetFixture(width: 1080, height: 2400);
+        using var _ = f;
+        // 100 pixels lost at the top, 60 at the left.
+        f.Host.Screen.SetSize(1080, 2400, new Rect(60, 100, 1020, 2300));
+        f.Canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        f.Canvas.ReferenceResolution = new Vector2(720, 1280);
+        f.Canvas.ScaleMultiplier = before;
+        var panel = UiFactory.Image(f.Canvas.Transform, "Safe", Color.White);
+        panel.Rect.Stretch();
+        panel.GameObject.AddComponent<CanvasSafeArea>();
+        f.Host.RunFrames(2);
+        f.Canvas.ScaleMultiplier = after;
+        // The canvas takes the scale in a frame's layout pass, the panel refits at the end of the next, the third draws it.
+        f.Host.RunFrames(3);
+        var drawn = f.Host.GetService<UiSystem>()!.DrawCommands[0];
+        Assert.Equal(new Vector2(60 + 1020 / 2f, 100 + 2300 / 2f), drawn.Center, new VectorTolerance(0.5f));
+        Assert.Equal(new Vector2(1020, 2300), drawn.Size, new VectorTolerance(0.5f));
+    }
+
+    private sealed class VectorTolerance(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
 }

@@ -22,6 +22,7 @@ public static class StatisticsPanelBuilder
     private const float FIRST_ROW_Y = 175f;
     private const float COLUMN_X = 237f;
     private static readonly Vector2 RowSize = new(452, 42);
+    private static readonly Vector2 CardSize = new(960, 560);
     private static readonly Color Card = new(0.14f, 0.17f, 0.27f, 0.98f);
     private static readonly Color Row = new(0.2f, 0.24f, 0.36f, 0.5f);
 
@@ -44,11 +45,12 @@ public static class StatisticsPanelBuilder
         canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         canvas.ReferenceResolution = ReferenceResolution;
         canvas.MatchWidthOrHeight = 0.5f;
+        InterfaceScale.AddTo(canvas, CardSize);
         var dim = UiFactory.Image(canvas.Transform, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.6f), ImageShape.Rectangle);
         dim.Rect.Stretch();
         dim.GameObject.AddComponent<CanvasGroup>();
         var dimHider = dim.GameObject.AddComponent<UIHider>(h => { h.isHidden = true; h.showTime = 0.2f; });
-        var card = UiFactory.Image(dim.Transform, "Card", Card, size: new Vector2(960, 560));
+        var card = UiFactory.Image(dim.Transform, "Card", Card, size: CardSize);
         card.CornerRadius = 28;
         var cardScaler = card.GameObject.AddComponent<UIScaler>(s => { s.isHidden = true; s.showTime = 0.35f; s.bounceKoef = 0.15f; });
         var c = card.Transform;

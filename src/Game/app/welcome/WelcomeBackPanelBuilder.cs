@@ -18,6 +18,7 @@ public static class WelcomeBackPanelBuilder
     public const int SORTING_ORDER = 40;
     public const string NAME = "Welcome Back";
     private static readonly Color Card = new(0.14f, 0.17f, 0.27f, 0.98f);
+    private static readonly Vector2 CardSize = new(540, 400);
     private static readonly Color Collect = new(0.3f, 0.75f, 0.45f);
 
     /// <summary>The level's welcome-back check, wired to the economy and the balance display.</summary>
@@ -48,13 +49,14 @@ public static class WelcomeBackPanelBuilder
         var canvas = UiFactory.Canvas(host, NAME + " Panel", SORTING_ORDER);
         canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         canvas.ReferenceResolution = ReferenceResolution;
+        InterfaceScale.AddTo(canvas, CardSize);
 
         var dim = UiFactory.Image(canvas.Transform, "Dim", new Color(0.02f, 0.03f, 0.06f, 0.6f), ImageShape.Rectangle);
         dim.Rect.Stretch();
         dim.GameObject.AddComponent<CanvasGroup>();
         var dimHider = dim.GameObject.AddComponent<UIHider>(h => { h.isHidden = true; h.showTime = 0.25f; });
 
-        var card = UiFactory.Image(dim.Transform, "Card", Card, size: new Vector2(540, 400));
+        var card = UiFactory.Image(dim.Transform, "Card", Card, size: CardSize);
         card.CornerRadius = 28;
         var cardScaler = card.GameObject.AddComponent<UIScaler>(s => { s.isHidden = true; s.showTime = 0.4f; s.bounceKoef = 0.15f; });
         var c = card.Transform;
