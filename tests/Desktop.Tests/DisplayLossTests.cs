@@ -27,46 +27,32 @@ public sealed class DisplayLossTests
         Skip.IfNot(ProgramRunner.IsOnPath("Xvfb"), NO_XVFB);
         using var dir = new TempFolder();
         var data = dir.File("data");
-        int display = FreeDisplayNumber();
-        using var server = Process.Start(new ProcessStartInfo("Xvfb", [$":{display}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset"])
+        // The server picks a free display itself: a number chosen here may be taken by another test's server first.
+        using var server = VirtualDisplay.TryStart("1280x720x24", out string failure);
+        Assert.True(server is not null, failure);
+        var info = new ProcessStartInfo(ProgramRunner.DotnetHost, [ProgramRunner.ProgramPath, "--frames", "100000000", "--data-dir", data])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
-        })!;
-        server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
-        try
-        {
-            WaitFor(() => File.Exists($"/tmp/.X11-unix/X{display}"), "the X server's socket");
-            var info = new ProcessStartInfo(ProgramRunner.DotnetHost, [ProgramRunner.ProgramPath, "--frames", "100000000", "--data-dir", data])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            };
-            info.Environment["DISPLAY"] = $":{display}";
-            info.Environment.Remove("TRAYDASH_DATA_DIR");
-            using var game = Process.Start(info)!;
-            var error = game.StandardError.ReadToEndAsync();
-            var output = game.StandardOutput.ReadToEndAsync();
-            // Once the level plays in the window, the display goes away under it.
-            WaitFor(() => game.HasExited || LogHas(data, "First frame drawn") && LogHas(data, "addTrackButton"), "the level in the window");
-            server.Kill();
-            Assert.True(game.WaitForExit(60_000), "the game did not stop when its display went away");
+        };
+        info.Environment["DISPLAY"] = server.Name;
+        info.Environment.Remove("TRAYDASH_DATA_DIR");
+        using var game = Process.Start(info)!;
+        var error = game.StandardError.ReadToEndAsync();
+        var output = game.StandardOutput.ReadToEndAsync();
+        // Once the level plays in the window, the display goes away under it.
+        WaitFor(() => game.HasExited || LogHas(data, "First frame drawn") && LogHas(data, "addTrackButton"), "the level in the window");
+        Process.GetProcessById(server.ServerProcessId).Kill();
+        Assert.True(game.WaitForExit(60_000), "the game did not stop when its display went away");
 
-            var result = new ProgramResult(game.ExitCode, output.Result, error.Result);
-            Assert.True(result.ExitCode == ExitCodes.DISPLAY_LOST, result.ToString());
-            Assert.Equal(DisplayLoss.DURING_PLAY, result.Error.Trim());
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            using var store = KeyValueStore.Open(Path.Combine(data, StorePaths.FILE_NAME));
-            Assert.True(store.HasKey("LAST_SEEN_UTC"), "the save holds nothing of the session");
-            Assert.Empty(Directory.GetFiles(data, "save.db.bad-*"));
-        }
-        finally
-        {
-            if (!server.HasExited) server.Kill();
-        }
+        var result = new ProgramResult(game.ExitCode, output.Result, error.Result);
+        Assert.True(result.ExitCode == ExitCodes.DISPLAY_LOST, result.ToString());
+        Assert.Equal(DisplayLoss.DURING_PLAY, result.Error.Trim());
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        using var store = KeyValueStore.Open(Path.Combine(data, StorePaths.FILE_NAME));
+        Assert.True(store.HasKey("LAST_SEEN_UTC"), "the save holds nothing of the session");
+        Assert.Empty(Directory.GetFiles(data, "save.db.bad-*"));
     }
 
     private static bool LogHas(string data, string text)
