@@ -34,6 +34,7 @@ public abstract class BaseCoreButton : Component, IAdsButtonOwner
     private CancellationTokenSource? _cancellationToken;
     private Vector2 _maxPosition = BobTop;
     private Vector2 _minPosition = BobBottom;
+    private Vector2 _arrowRest;
     private float _currentSize;
     private bool _animForvard = true;
 
@@ -47,6 +48,7 @@ public abstract class BaseCoreButton : Component, IAdsButtonOwner
         if (upgradeArrow is not null)
         {
             var rest = upgradeArrow.Rect.AnchoredPosition;
+            _arrowRest = rest;
             _maxPosition += rest;
             _minPosition += rest;
         }
@@ -67,7 +69,10 @@ public abstract class BaseCoreButton : Component, IAdsButtonOwner
     protected override void Update()
     {
         if (button is not null && !button.IsDestroyed && button.Interactable && upgradeArrow is not null && upgradeArrow.GameObject.ActiveSelf)
-            StepBob(Host.Time.DeltaTime);
+        {
+            if (Motion.IsReduced(Host)) upgradeArrow.Rect.AnchoredPosition = _arrowRest;
+            else StepBob(Host.Time.DeltaTime);
+        }
         adsButton?.CountFirstLaunch();
     }
 
@@ -101,6 +106,12 @@ public abstract class BaseCoreButton : Component, IAdsButtonOwner
     {
         OutsideServices.Haptics(Host).SoftImpact();
         CancelFlyUp();
+        // Under reduced motion the new price and level say the purchase went through.
+        if (Motion.IsReduced(Host))
+        {
+            SetShown(animationUpgradeArrow, false);
+            return;
+        }
         AnimateUpgradeAsync().Forget();
     }
 
