@@ -88,6 +88,22 @@ public static class PlayerWords
     public const string RESTORE_WARNING = "{0}\nThe save you have now is backed up first.";
     public const string CANCEL = "Cancel";
 
+    // The options panel.
+    public const string OPTIONS = "Options";
+    public const string INTERFACE_SCALE = "Interface scale";
+    public const string SCALE_AUTO = "Auto";
+    public const string SCALE_PERCENT = "{0} %";
+    public const string REDUCED_MOTION = "Reduced motion";
+    public const string HOLD_TO_BOOST = "Hold to boost";
+    public const string LANGUAGE = "Language";
+    /// <summary>The language picker's first choice, naming the language the system asks for.</summary>
+    public const string LANGUAGE_SYSTEM = "System: {0}";
+    // Each language's name in that language, so a player finds their own whatever the game speaks now.
+    public const string LANGUAGE_EN = "English";
+    public const string LANGUAGE_DE = "Deutsch";
+    public const string LANGUAGE_ES = "Español";
+    public const string LANGUAGE_FR = "Français";
+
     // The window.
     public const string PAUSED = "Paused - click the window to play";
 

@@ -30,6 +30,8 @@ public sealed class SettingsPanel : Component
     public Button? cancelResetButton;
     public Button? savesButton;
     public SavesPanel? saves;
+    public Button? optionsButton;
+    public OptionsPanel? options;
 
     public bool IsOpen { get; private set; }
     public bool IsConfirming { get; private set; }
@@ -44,6 +46,8 @@ public sealed class SettingsPanel : Component
         confirmResetButton?.OnClick.AddListener(ConfirmReset);
         savesButton?.OnClick.AddListener(OpenSaves);
         if (saves is not null) saves.onBack = Open;
+        optionsButton?.OnClick.AddListener(OpenOptions);
+        if (options is not null) options.onBack = Open;
         if (soundSlider is not null) soundSlider.OnChanged += v => { if (Sounds is { } s) s.SoundVolume = v; };
         if (musicSlider is not null) musicSlider.OnChanged += v => { if (Sounds is { } s) s.MusicVolume = v; };
         panel?.HideInstantly();
@@ -57,6 +61,7 @@ public sealed class SettingsPanel : Component
         if (Host.Input.IsKeyPressed(Key.Escape))
         {
             if (saves is { IsOpen: true }) saves.Back();
+            else if (options is { IsOpen: true }) options.Back();
             else if (IsConfirming) CancelReset();
             else Toggle();
         }
@@ -103,6 +108,14 @@ public sealed class SettingsPanel : Component
         if (saves is null) return;
         Close();
         saves.Open();
+    }
+
+    /// <summary>The options panel takes the settings' place; closing it comes back here.</summary>
+    public void OpenOptions()
+    {
+        if (options is null) return;
+        Close();
+        options.Open();
     }
 
     public void ToggleSound()
