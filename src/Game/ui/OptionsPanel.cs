@@ -66,6 +66,7 @@ public sealed class OptionsPanel : Component
     {
         IsOpen = true;
         ShowOptions();
+        EngineLog.Info("The options panel is open.");
         panel?.Show();
         card?.Show();
     }
