@@ -28,7 +28,8 @@ public sealed class SavesPanelWindowTests
         // Held as a player holds them: a press shorter than a frame is a fault of its own.
         game.Tool("xdotool", "keydown", "Escape", "sleep", "0.15", "keyup", "Escape");
         float scale = width / 1280f;
-        int x = width / 2, y = (int)(height / 2 + 105 * scale);
+        // The saves button is the right one of the settings card's pair.
+        int x = (int)(width / 2 + 102 * scale), y = (int)(height / 2 + 105 * scale);
         // The settings card pops in over a moment; a click before it has grown misses its button, so it is tried again.
         const string opened = "The save and backups panel is open, with 4 backups listed."; // the three, and the one made at this start
         for (int attempt = 0; attempt < 40 && !game.ErrorOutput.Contains(opened); attempt++)

@@ -18,8 +18,8 @@ internal static class SettingsPanelBuilder
     private static readonly Color Card = new(0.14f, 0.17f, 0.27f, 0.98f);
     internal static readonly Color Row = new(0.2f, 0.24f, 0.36f);
     internal static readonly Color Accent = new(0.32f, 0.45f, 0.85f);
-    private static readonly Color On = new(0.3f, 0.78f, 0.45f);
-    private static readonly Color Off = new(0.55f, 0.58f, 0.66f);
+    internal static readonly Color On = new(0.3f, 0.78f, 0.45f);
+    internal static readonly Color Off = new(0.55f, 0.58f, 0.66f);
     private static readonly Color Danger = new(0.86f, 0.3f, 0.28f);
 
     public static SettingsPanel Build(GameHost host)
@@ -46,7 +46,9 @@ internal static class SettingsPanelBuilder
         var hapticOff = SwitchFace(haptic.Transform, "Off", Off, false);
         haptic.GameObject.AddComponent<HapticButton>(h => { h.turnHapticButton = haptic; h.hapticOnImage = hapticOn; h.hapticOffImage = hapticOff; });
 
-        var savesButton = UiFactory.Button(card.Transform, "Saves", PlayerWords.SAVES, Accent, new Vector2(300, 56), new Vector2(0, -105), 24);
+        var optionsButton = UiFactory.Button(card.Transform, "Options", PlayerWords.OPTIONS, Accent, new Vector2(190, 56), new Vector2(-102, -105), 22);
+        ((Image)optionsButton.TargetGraphic!).CornerRadius = 28;
+        var savesButton = UiFactory.Button(card.Transform, "Saves", PlayerWords.SAVES, Accent, new Vector2(190, 56), new Vector2(102, -105), 22);
         ((Image)savesButton.TargetGraphic!).CornerRadius = 28;
         var reset = UiFactory.Button(card.Transform, "Reset", PlayerWords.RESET_PROGRESS, Danger, new Vector2(300, 56), new Vector2(0, -190), 24);
         ((Image)reset.TargetGraphic!).CornerRadius = 28;
@@ -62,6 +64,7 @@ internal static class SettingsPanelBuilder
 
         var saves = SavesPanelBuilder.Build(canvas.Transform);
         var (controlsButton, controls) = ControlsPanelBuilder.Build(card.Transform, canvas.Transform);
+        var options = OptionsPanelBuilder.Build(canvas.Transform);
 
         return canvas.GameObject.AddComponent<SettingsPanel>(s =>
         {
@@ -69,6 +72,8 @@ internal static class SettingsPanelBuilder
             s.saves = saves;
             s.controlsButton = controlsButton;
             s.controls = controls;
+            s.optionsButton = optionsButton;
+            s.options = options;
             s.panel = panel;
             s.card = card.GetComponent<UIScaler>();
             s.confirmation = confirmation;
@@ -144,7 +149,7 @@ internal static class SettingsPanelBuilder
     }
 
     /// <summary>A switch face: a coloured track with its knob on the right when on, on the left when off, and the word.</summary>
-    private static GameObject SwitchFace(Transform button, string name, Color color, bool on)
+    internal static GameObject SwitchFace(Transform button, string name, Color color, bool on)
     {
         var face = UiFactory.Image(button, name, color, size: new Vector2(112, 44));
         face.CornerRadius = 22;

@@ -5,7 +5,7 @@ using ItemsCollector;
 
 /// <summary>
 /// Builds each level's unit template from the catalogue: a figure of primitives coloured and sized by level
-/// (capsule body, head, hat), its tray with an item per present type and grade, the boost trail and the
+/// (capsule body, head, hat) with its level badge above, its tray with an item per present type and grade, the boost trail and the
 /// trigger sphere.
 /// </summary>
 public static class CheffFigureBuilder
@@ -54,6 +54,8 @@ public static class CheffFigureBuilder
             c.spawnEffect = unitEffect;
             c.destroyEffect = unitEffect;
         });
+        // After the unit, so the badge turns to the camera once the unit has moved in the frame.
+        LevelBadgeBuilder.Build(host, root.Transform, unit.Level, 1.6f * s);
         return root;
     }
 

@@ -5,7 +5,8 @@ using Pexaro.Utils;
 /// <summary>
 /// The flip: the unit turns about one of its own axes up to the trick angle, holds it, turns back by the exit
 /// angle, and snaps back to the route, all while it keeps travelling at its speed times a factor. Runs on the
-/// fixed-update clock in game time.
+/// fixed-update clock in game time. Under reduced motion the unit runs the same way for the same time without
+/// the turn, so the trick's timing and what it earns stay the same.
 /// </summary>
 public sealed class FlipTrick : Trick
 {
@@ -70,8 +71,9 @@ public sealed class FlipTrick : Trick
                 unit.Transform.Position = spline.PositionAt(unit.distanceTravelled, mode);
                 unit.Transform.Rotation = spline.RotationAt(unit.distanceTravelled, mode);
             }
-            unit.Transform.Rotation *= EulerTurn(StepAngles(phase, direction, length, remaining));
-            if (phase == Phase.Exit)
+            bool turn = !Pexaro.UI.Motion.IsReduced(unit.Host);
+            if (turn) unit.Transform.Rotation *= EulerTurn(StepAngles(phase, direction, length, remaining));
+            if (turn && phase == Phase.Exit)
             {
                 float g = (length - remaining) / length;
                 unit.Transform.Rotation *= EulerTurn(-(direction * exitFinalAngle * g));

@@ -42,6 +42,8 @@ public sealed class ClaimCoins : Component
     public void AnimateCoins()
     {
         if (coinsTemplate is null || coinsSpawnPosition is null || coinsDestination is null) return;
+        // Under reduced motion no coins fly: the balance itself shows what was collected.
+        if (Motion.IsReduced(Host)) return;
         var spawn = coinsSpawnPosition.Position;
         var target = coinsDestination.Position;
         for (int i = 0; i < coinsSpawnAmount; i++)

@@ -25,7 +25,7 @@ public sealed class LoaderMarker : Component
         if (marker is null || marker.IsDestroyed) return;
         _elapsed += Host.Time.DeltaTime;
         float t = Progress;
-        float bob = MathF.Sin(_elapsed * 12f) * bobHeight * (1f - t * 0.5f);
+        float bob = Motion.IsReduced(Host) ? 0f : MathF.Sin(_elapsed * 12f) * bobHeight * (1f - t * 0.5f);
         marker.AnchoredPosition = Vector2.Lerp(from, to, t) + new Vector2(0, bob);
     }
 }

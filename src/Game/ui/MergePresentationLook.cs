@@ -5,7 +5,8 @@ namespace Pexaro.UI;
 
 /// <summary>
 /// Shows the merge presentation while its animator plays "MergeTextAnimation": the label and the glow pop in,
-/// hold, and shrink away at the end of the clip; outside it they are hidden.
+/// hold, and shrink away at the end of the clip; outside it they are hidden. Under reduced motion they stand at
+/// full size and the model is not lifted, for the same time.
 /// </summary>
 public sealed class MergePresentationLook : Component
 {
@@ -17,9 +18,22 @@ public sealed class MergePresentationLook : Component
 
     public bool IsShowing { get; private set; }
 
+    private Transform? _rig;
+    private Vector3 _rigRestPosition;
+    private Quaternion _rigRestRotation;
+
+    protected override void Start()
+    {
+        _rig = animator?.Rig;
+        if (_rig is null) return;
+        _rigRestPosition = _rig.LocalPosition;
+        _rigRestRotation = _rig.LocalRotation;
+    }
+
     protected override void Update()
     {
         if (animator is null) return;
+        HoldRigStill(Motion.IsReduced(Host));
         bool show = animator.IsInState(UIManager.MERGE_TEXT_ANIMATION) && animator.NormalizedTime < 1f;
         if (show != IsShowing)
         {
@@ -30,8 +44,26 @@ public sealed class MergePresentationLook : Component
         if (!show || popNode is null) return;
         float t = animator.NormalizedTime;
         // In over the first fifth with a small overshoot, out over the last tenth.
-        float s = t < 0.2f ? OutBack(t / 0.2f) : t > 0.9f ? (1f - t) / 0.1f : 1f;
+        float s = Motion.IsReduced(Host) ? 1f : t < 0.2f ? OutBack(t / 0.2f) : t > 0.9f ? (1f - t) / 0.1f : 1f;
         popNode.LocalScale = new Vector3(s, s, s);
+    }
+
+    // The animator lifts whatever rig it holds; taking the rig away (and back) is how the lift stops and starts.
+    private void HoldRigStill(bool still)
+    {
+        if (_rig is null || animator is null) return;
+        if (still && animator.Rig is not null)
+        {
+            animator.Rig = null;
+            _rig.LocalPosition = _rigRestPosition;
+            _rig.LocalRotation = _rigRestRotation;
+        }
+        else if (!still && animator.Rig is null)
+        {
+            _rig.LocalPosition = _rigRestPosition;
+            _rig.LocalRotation = _rigRestRotation;
+            animator.Rig = _rig;
+        }
     }
 
     private static float OutBack(float x)

@@ -119,6 +119,23 @@ public static class PlayerWords
     public static string CONTROL_FULL_SCREEN => Text("controlFullScreen");
     public static string CONTROL_FULL_SCREEN_KEYS => Text("controlFullScreenKeys");
 
+    // The options panel.
+    public static string OPTIONS => Text("options");
+    public static string INTERFACE_SCALE => Text("interfaceScale");
+    public static string SCALE_AUTO => Text("scaleAuto");
+    public static string SCALE_PERCENT => Text("scalePercent");
+    public static string REDUCED_MOTION => Text("reducedMotion");
+    public static string HOLD_TO_BOOST => Text("holdToBoost");
+    public static string LANGUAGE => Text("language");
+    /// <summary>The language picker's first choice, naming the language the system asks for.</summary>
+    public static string LANGUAGE_SYSTEM => Text("languageSystem");
+    // Each language's name in that language, the same in every table, so a player finds their own whatever the game speaks now.
+    public static string LANGUAGE_EN => Text("languageEn");
+    public static string LANGUAGE_DE => Text("languageDe");
+    public static string LANGUAGE_ES => Text("languageEs");
+    public static string LANGUAGE_FR => Text("languageFr");
+
+
     // The window. Drawn with the window's built-in font: ASCII letters only.
     public static string PAUSED => Text("paused");
 

@@ -33,6 +33,8 @@ public sealed class SettingsPanel : Component
     public SavesPanel? saves;
     public Button? controlsButton;
     public ControlsPanel? controls;
+    public Button? optionsButton;
+    public OptionsPanel? options;
 
     public bool IsOpen { get; private set; }
     public bool IsConfirming { get; private set; }
@@ -51,6 +53,8 @@ public sealed class SettingsPanel : Component
         if (saves is not null) saves.onBack = Open;
         controlsButton?.OnClick.AddListener(OpenControls);
         if (controls is not null) controls.onBack = Open;
+        optionsButton?.OnClick.AddListener(OpenOptions);
+        if (options is not null) options.onBack = Open;
         if (soundSlider is not null) soundSlider.OnChanged += v => { if (Sounds is { } s) s.SoundVolume = v; };
         if (musicSlider is not null) musicSlider.OnChanged += v => { if (Sounds is { } s) s.MusicVolume = v; };
         panel?.HideInstantly();
@@ -61,12 +65,13 @@ public sealed class SettingsPanel : Component
 
     protected override void Update()
     {
-        bool open = IsOpen || IsConfirming || saves is { IsOpen: true } || controls is { IsOpen: true };
+        bool open = IsOpen || IsConfirming || saves is { IsOpen: true } || controls is { IsOpen: true } || options is { IsOpen: true };
         if (PanelKeys.EscapePressed(Host.Input, open))
         {
             TookEscapeFrame = Host.Time.FrameCount;
             if (saves is { IsOpen: true }) saves.Back();
             else if (controls is { IsOpen: true }) controls.Back();
+            else if (options is { IsOpen: true }) options.Back();
             else if (IsConfirming) CancelReset();
             else Toggle();
         }
@@ -121,6 +126,14 @@ public sealed class SettingsPanel : Component
         if (controls is null) return;
         Close();
         controls.Open();
+    }
+
+    /// <summary>The options panel takes the settings' place; closing it comes back here.</summary>
+    public void OpenOptions()
+    {
+        if (options is null) return;
+        Close();
+        options.Open();
     }
 
     public void ToggleSound()

@@ -7,7 +7,7 @@ namespace Pexaro.UI;
 
 /// <summary>
 /// Pulses an element forever: each period it swells to 1 + bounceKoef at 37.5% of the period, is back
-/// to 1 at 75% and rests for the last quarter.
+/// to 1 at 75% and rests for the last quarter. Under reduced motion it rests at scale 1.
 /// </summary>
 public sealed class UIBouncer : Component
 {
@@ -32,7 +32,8 @@ public sealed class UIBouncer : Component
 
     protected override void Update()
     {
-        if (!isBouncing)
+        // Reduced motion holds it at rest exactly as switching it off does.
+        if (!isBouncing || Motion.IsReduced(Host))
         {
             _isGrowing = true;
             _bounceProgress = 0f;

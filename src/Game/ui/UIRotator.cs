@@ -4,7 +4,10 @@ using Engine.UI;
 
 namespace Pexaro.UI;
 
-/// <summary>Spins an element about its view axis, clockwise on screen for a positive speed.</summary>
+/// <summary>
+/// Spins an element about its view axis, clockwise on screen for a positive speed. Under reduced motion it
+/// stands at the turn it was built with.
+/// </summary>
 public sealed class UIRotator : Component
 {
     public bool isRotating = true;
@@ -12,14 +15,24 @@ public sealed class UIRotator : Component
     public bool useUnscaledTime = true;
 
     private RectTransform? _elementRect;
+    private Quaternion _restRotation = Quaternion.Identity;
 
     public bool IsRotation { get => isRotating; set => isRotating = value; }
 
-    protected override void Awake() => _elementRect = GetComponent<RectTransform>();
+    protected override void Awake()
+    {
+        _elementRect = GetComponent<RectTransform>();
+        if (_elementRect is not null) _restRotation = _elementRect.LocalRotation;
+    }
 
     protected override void Update()
     {
         if (!isRotating || _elementRect is null) return;
+        if (Motion.IsReduced(Host))
+        {
+            if (_elementRect.LocalRotation != _restRotation) _elementRect.LocalRotation = _restRotation;
+            return;
+        }
         float dt = useUnscaledTime ? Host.Time.UnscaledDeltaTime : Host.Time.DeltaTime;
         float degrees = -rotationSpeed * dt;
         // About its own local axes: the turn is applied after the current rotation.

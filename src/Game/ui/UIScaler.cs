@@ -4,7 +4,10 @@ using Pexaro.Utils;
 
 namespace Pexaro.UI;
 
-/// <summary>Grows an element in with an overshoot that settles exactly at its full scale, and shrinks it out.</summary>
+/// <summary>
+/// Grows an element in with an overshoot that settles exactly at its full scale, and shrinks it out. Under
+/// reduced motion it is at once at its end scale, with no overshoot; a fade around it still shows the change.
+/// </summary>
 public sealed class UIScaler : UIElement
 {
     public bool isHidden;
@@ -28,6 +31,14 @@ public sealed class UIScaler : UIElement
     protected override void Update()
     {
         float dt = FrameStep(useUnscaledTime);
+        if (Motion.IsReduced(Host))
+        {
+            float end = isHidden ? 1f : 0f;
+            if (_showProgress == end) return;
+            _showProgress = end;
+            UpdateScale();
+            return;
+        }
         if (isHidden)
         {
             if (_showProgress > 1f) return;

@@ -133,6 +133,29 @@ public sealed class FlipTrickTests : IDisposable
     }
 
     [Fact]
+    public void Under_reduced_motion_a_flip_takes_as_long_and_goes_as_far_without_turning()
+    {
+        (int Steps, float Distance, float MostTurn) Run(bool reduced)
+        {
+            Game.Platform.PlayerOptions.Of(_w.Host).SetReducedMotion(reduced);
+            var unit = Spawn();
+            var sampler = new GameObject(_w.Host, "sampler").AddComponent<Sampler>(s => s.Unit = unit);
+            float start = unit.distanceTravelled;
+            unit.ExecuteTrick(Flip(trickTime: 0.3f, hold: 0.2f, exit: 0.2f, angle: 120, exitAngle: 60));
+            _w.Host.RunFrames(60, 0.02f);
+            Assert.False(unit.IsInTrick);
+            return (sampler.Turns.Count, unit.distanceTravelled - start, sampler.Turns.Max(MathF.Abs));
+        }
+
+        var turning = Run(reduced: false);
+        var still = Run(reduced: true);
+        Assert.True(turning.MostTurn > 90, $"{turning.MostTurn} degrees");
+        Assert.Equal(0f, still.MostTurn, 3);
+        Assert.Equal(turning.Steps, still.Steps);
+        Assert.Equal(turning.Distance, still.Distance, 3);
+    }
+
+    [Fact]
     public void Directions_and_the_bounds_helper()
     {
         Assert.Equal(new Vector3(0, -1, 0), FlipTrick.GetDirection(FlipTrick.RotationDirection.DOWN));

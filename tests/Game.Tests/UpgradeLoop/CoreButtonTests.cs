@@ -85,6 +85,19 @@ public sealed class CoreButtonTests : IDisposable
     }
 
     [Fact]
+    public void Under_reduced_motion_the_arrow_rests_in_its_place_and_a_click_flies_none()
+    {
+        Game.Platform.PlayerOptions.Of(_w.Host).SetReducedMotion(true);
+        var b = _w.Arena;
+        var rest = b.upgradeArrow!.Rect.AnchoredPosition;
+        _w.Seconds(0.2);
+        Assert.Equal(new Vector2(rest.X, 8f), b.upgradeArrow.Rect.AnchoredPosition);
+        _w.Click(b);
+        Assert.False(b.animationUpgradeArrow!.GameObject.ActiveSelf);
+        Assert.Equal(1, _w.Balance.ArenaLevel);
+    }
+
+    [Fact]
     public void The_tier_text_and_the_level_texts_carry_their_words()
     {
         _w.Merge.SetTierText(3);

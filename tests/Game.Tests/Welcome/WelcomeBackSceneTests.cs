@@ -107,6 +107,23 @@ public sealed class WelcomeBackSceneTests : IDisposable
     }
 
     [Fact]
+    public void Under_reduced_motion_collecting_pays_the_same_and_the_panel_folds_away_with_no_coins_flying()
+    {
+        var w = FirstRunThenAgainAt(Start.AddHours(1));
+        Game.Platform.PlayerOptions.Of(w.Host).SetReducedMotion(true);
+        int coins = w.Welcome.OfferedCoins;
+        w.Host.Time.TimeScale = 0;
+        double before = w.Money;
+
+        w.Collect();
+        Assert.Equal(before + coins, w.Money);
+        Assert.Empty(w.Host.FindObjectsOfType<UICoin>());
+        w.Host.Time.TimeScale = 1;
+        w.Host.RunFrames(60);
+        Assert.Null(w.Panel);
+    }
+
+    [Fact]
     public void A_crash_right_after_collecting_never_pays_the_same_time_away_again()
     {
         var w = FirstRunThenAgainAt(Start.AddHours(1));

@@ -28,7 +28,8 @@ public sealed class TapHintLook : Component
         bool faster = state == TapHintAnimations.TAP_FASTER;
         hintText.Content = faster ? TAP_FASTER_TEXT : TAP_TO_BOOST_TEXT;
         _phase += Host.Time.UnscaledDeltaTime * (faster ? 5f : 2.5f);
-        float s = 1f + 0.08f * MathF.Sin(_phase * MathF.Tau * 0.5f);
+        // Under reduced motion the words alone make the call.
+        float s = Motion.IsReduced(Host) ? 1f : 1f + 0.08f * MathF.Sin(_phase * MathF.Tau * 0.5f);
         hintRoot.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }

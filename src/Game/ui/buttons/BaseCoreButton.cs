@@ -9,8 +9,9 @@ namespace Pexaro.UI;
 /// <summary>
 /// One of the four upgrade buttons at the bottom of the screen: a clickable card with an icon, a name and a
 /// price with a coin, an arrow that bobs while the upgrade is affordable, an arrow that flies up on every
-/// click, a soft haptic pulse, and the rewarded-advert offer beside it. It decides nothing: the upgrade
-/// controls tell it which state to show and subscribe the handlers.
+/// click, a soft haptic pulse, and the rewarded-advert offer beside it. A lock stands in the arrow's place while
+/// the price shows but cannot be paid, so the two states differ in shape, not only in the card's shade. It
+/// decides nothing: the upgrade controls tell it which state to show and subscribe the handlers.
 /// </summary>
 public abstract class BaseCoreButton : Component, IAdsButtonOwner
 {
@@ -30,10 +31,13 @@ public abstract class BaseCoreButton : Component, IAdsButtonOwner
     public Text? nameText;
     public Text? costText;
     public AdsButton? adsButton;
+    /// <summary>Shown while the price is on the card and the button cannot be pressed.</summary>
+    public GameObject? lockIcon;
 
     private CancellationTokenSource? _cancellationToken;
     private Vector2 _maxPosition = BobTop;
     private Vector2 _minPosition = BobBottom;
+    private Vector2 _arrowRest;
     private float _currentSize;
     private bool _animForvard = true;
 
@@ -47,6 +51,7 @@ public abstract class BaseCoreButton : Component, IAdsButtonOwner
         if (upgradeArrow is not null)
         {
             var rest = upgradeArrow.Rect.AnchoredPosition;
+            _arrowRest = rest;
             _maxPosition += rest;
             _minPosition += rest;
         }
@@ -67,9 +72,23 @@ public abstract class BaseCoreButton : Component, IAdsButtonOwner
     protected override void Update()
     {
         if (button is not null && !button.IsDestroyed && button.Interactable && upgradeArrow is not null && upgradeArrow.GameObject.ActiveSelf)
-            StepBob(Host.Time.DeltaTime);
+        {
+            if (Motion.IsReduced(Host)) upgradeArrow.Rect.AnchoredPosition = _arrowRest;
+            else StepBob(Host.Time.DeltaTime);
+        }
         adsButton?.CountFirstLaunch();
+        ShowLock();
     }
+
+    // Read from what the card shows, so every state a button has (and any added later) gets it right.
+    private void ShowLock()
+    {
+        if (!GameObject.IsAlive(lockIcon) || button is null || button.IsDestroyed) return;
+        bool locked = !button.Interactable && costText is { IsDestroyed: false } cost && cost.GameObject.ActiveSelf;
+        if (lockIcon!.ActiveSelf != locked) lockIcon.SetActive(locked);
+    }
+
+    public bool IsLockShown => GameObject.IsAlive(lockIcon) && lockIcon!.ActiveSelf;
 
     // Half a second up, half a second down, with a one-frame rest at each end.
     private void StepBob(float dt)
@@ -101,6 +120,12 @@ public abstract class BaseCoreButton : Component, IAdsButtonOwner
     {
         OutsideServices.Haptics(Host).SoftImpact();
         CancelFlyUp();
+        // Under reduced motion the new price and level say the purchase went through.
+        if (Motion.IsReduced(Host))
+        {
+            SetShown(animationUpgradeArrow, false);
+            return;
+        }
         AnimateUpgradeAsync().Forget();
     }
 

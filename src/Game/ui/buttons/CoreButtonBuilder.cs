@@ -45,6 +45,8 @@ public static class CoreButtonBuilder
     {
         var parts = Card(parent, style, position);
         var maxed = UiFactory.Text(parts.Card, "MaxedText", PlayerWords.MAXED, 30, Gold, new Vector2(160, 40), new Vector2(0, -44));
+        // A check beside the word: maxed reads by its shape as well as by the gold.
+        Detail(maxed.Transform, ImageShape.Check, Gold, new Vector2(24, 24), new Vector2(-58, 0));
         return Finish<T>(parts, b =>
         {
             b.levelText = parts.Level;
@@ -85,7 +87,7 @@ public static class CoreButtonBuilder
     }
 
     private sealed record Parts(RectTransform Root, Button Button, Transform Card, Image Icon, Image Coin, Image Arrow,
-        Image FlyArrow, Text Name, Text Cost, Text Level, AdsButton Offer, CoreButtonStyle Style);
+        Image FlyArrow, Text Name, Text Cost, Text Level, AdsButton Offer, CoreButtonStyle Style, GameObject Lock);
 
     private static Parts Card(Transform parent, CoreButtonStyle style, Vector2 position)
     {
@@ -117,6 +119,7 @@ public static class CoreButtonBuilder
 
         var arrow = UiFactory.Image(card, "UpgradeArrow", ArrowGreen, ImageShape.ArrowUp, new Vector2(22, 26), new Vector2(80, 8));
         arrow.RaycastTarget = false;
+        var padlock = Lock(card, new Vector2(80, 8));
 
         var key = UiFactory.Image(card, "KeyHint", Pill, ImageShape.Circle, new Vector2(28, 28), new Vector2(-84, 60));
         key.RaycastTarget = false;
@@ -126,7 +129,7 @@ public static class CoreButtonBuilder
         var fly = UiFactory.Image(root.Transform, "AnimationUpgradeArrow", ArrowGreen, ImageShape.ArrowUp, new Vector2(40, 46));
         fly.RaycastTarget = false;
 
-        return new Parts(root, button, card, icon, coin, arrow, fly, name, cost, level, offer, style);
+        return new Parts(root, button, card, icon, coin, arrow, fly, name, cost, level, offer, style, padlock);
     }
 
     private static T Finish<T>(Parts p, Action<T> configure, Action hideNotices) where T : BaseCoreButton, new()
@@ -142,6 +145,7 @@ public static class CoreButtonBuilder
             b.nameText = p.Name;
             b.costText = p.Cost;
             b.adsButton = p.Offer;
+            b.lockIcon = p.Lock;
             configure(b);
         });
     }
@@ -157,6 +161,16 @@ public static class CoreButtonBuilder
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
         arrow.RaycastTarget = false;
         return arrow;
+    }
+
+    /// <summary>A padlock of two shapes: the shackle's ring, its lower half hidden by the body.</summary>
+    private static GameObject Lock(Transform card, Vector2 at)
+    {
+        var root = UiFactory.Panel(card, "LockIcon", new Vector2(24, 28), at);
+        Detail(root.Transform, ImageShape.Ring, Soft, new Vector2(16, 18), new Vector2(0, 6));
+        Detail(root.Transform, ImageShape.RoundedRectangle, Soft, new Vector2(22, 16), new Vector2(0, -5)).CornerRadius = 4;
+        root.GameObject.SetActive(false);
+        return root.GameObject;
     }
 
     private static Image Icon(Transform card, CoreButtonStyle style)

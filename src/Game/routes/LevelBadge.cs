@@ -1,0 +1,28 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// Keeps a unit's level badge readable: turned to face the camera, and grown with the camera's distance so it
+/// stays about one size on screen from the first stage to the last. One component for both, as there is one
+/// badge on every unit.
+/// </summary>
+public sealed class LevelBadge : Component
+{
+    /// <summary>The camera distance at which the badge has its own size: the first stage's.</summary>
+    public float referenceDistance = 19.5f;
+    /// <summary>Short of the last stage's distance: far away the badges may shrink a little, as the units do.</summary>
+    public float maxScale = 1.7f;
+
+    public int Level { get; internal set; }
+
+    protected override void Update()
+    {
+        var camera = CameraManager.Instance is { IsDestroyed: false } manager ? manager.MainCamera : null;
+        camera ??= RenderRegistry.Of(Host).MainCamera;
+        if (camera is null || camera.IsDestroyed) return;
+        var eye = camera.Transform;
+        Transform.Rotation = eye.Rotation;
+        float s = Math.Clamp(Vector3.Distance(eye.Position, Transform.Position) / referenceDistance, 1f, maxScale);
+        Transform.LocalScale = new Vector3(s, s, s);
+    }
+}
