@@ -39,6 +39,13 @@ public sealed class OptionsPanel : Component
     public Action? onBack;
 
     private PlayerOptions _options = null!;
+    // A new language rebuilds the level, so the picker only shows the choice and it is applied on leaving the
+    // panel: stepping past three languages to reach the fourth must not rebuild the level three times.
+    private string? _pickedLanguage;
+    private bool _languagePicked;
+
+    /// <summary>The language choice the picker shows: the one picked in this visit, else the saved one.</summary>
+    public string? ShownLanguageChoice => _languagePicked ? _pickedLanguage : _options.ChosenLanguage;
 
     public bool IsOpen { get; private set; }
 
@@ -79,6 +86,11 @@ public sealed class OptionsPanel : Component
         panel?.Hide();
         card?.Hide();
         onBack?.Invoke();
+        if (_languagePicked)
+        {
+            _languagePicked = false;
+            _options.SetLanguage(_pickedLanguage);
+        }
     }
 
     /// <summary>One step smaller or larger; from the automatic choice the steps start at 100 %.</summary>
@@ -92,12 +104,14 @@ public sealed class OptionsPanel : Component
         _options.SetUiScale(ScaleSteps[Math.Clamp(next, 0, ScaleSteps.Length - 1)]);
     }
 
-    /// <summary>The next or previous language, round the list.</summary>
+    /// <summary>The next or previous language, round the list; applied when the panel is left.</summary>
     public void StepLanguage(int direction)
     {
-        int at = Array.IndexOf(LanguageChoices, _options.ChosenLanguage);
+        int at = Array.IndexOf(LanguageChoices, ShownLanguageChoice);
         int next = ((at + direction) % LanguageChoices.Length + LanguageChoices.Length) % LanguageChoices.Length;
-        _options.SetLanguage(LanguageChoices[next]);
+        _pickedLanguage = LanguageChoices[next];
+        _languagePicked = true;
+        ShowOptions();
     }
 
     public static string ScaleWords(int? percent) =>
@@ -127,7 +141,7 @@ public sealed class OptionsPanel : Component
         SetShown(reducedMotionOff, !_options.ReducedMotion);
         SetShown(holdToBoostOn, _options.HoldToBoost);
         SetShown(holdToBoostOff, !_options.HoldToBoost);
-        if (languageText is not null) languageText.Content = LanguageWords(_options.ChosenLanguage, _options.SystemLanguage);
+        if (languageText is not null) languageText.Content = LanguageWords(ShownLanguageChoice, _options.SystemLanguage);
     }
 
     private static void SetShown(GameObject? part, bool shown)

@@ -95,20 +95,27 @@ public sealed class OptionsPanelTests
     }
 
     [Fact]
-    public void The_language_picker_goes_round_every_language_and_the_system_choice_both_ways()
+    public void The_language_picker_goes_round_both_ways_and_the_pick_is_applied_once_on_leaving_the_panel()
     {
         var (world, panel, options) = Open();
         using var _w = world;
+        int changes = 0;
+        options.Changed += () => changes++;
         var forward = new List<string?>();
         for (int i = 0; i < 5; i++)
         {
             Assert.True(LevelHandles.Press(panel.languageNextButton));
-            forward.Add(options.ChosenLanguage);
+            forward.Add(panel.ShownLanguageChoice);
         }
         Assert.Equal(["en", "de", "es", "fr", null], forward);
         Assert.StartsWith("System: ", panel.languageText!.Content);
         Assert.True(LevelHandles.Press(panel.languagePreviousButton));
-        Assert.Equal("fr", options.ChosenLanguage);
         Assert.Equal("Français", panel.languageText.Content);
+        Assert.Equal(0, changes); // nothing applied (and no level rebuilt) while stepping
+        Assert.Null(options.ChosenLanguage);
+
+        panel.Back();
+        Assert.Equal("fr", options.ChosenLanguage);
+        Assert.Equal(1, changes);
     }
 }
