@@ -12,9 +12,6 @@ internal sealed class PrimitiveMeshes : IDisposable
 {
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
 
-    /// <summary>Segments around a round shape's circle at each level.</summary>
-    public static ReadOnlySpan<int> RoundSegments => [24, 16, 12, 8, 6];
-
     private readonly Mesh[][] _meshes = new Mesh[ShapeCount][];
     private readonly Matrix4x4[] _fit = new Matrix4x4[ShapeCount];
 
@@ -33,7 +30,7 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     private void Set(PrimitiveShape shape, Matrix4x4 fit, Func<int, Mesh> make, int levels = -1)
     {
-        var segments = RoundSegments;
+        var segments = DetailLevels.RoundSegments;
         if (levels < 0) levels = segments.Length;
         var meshes = new Mesh[levels];
         for (int i = 0; i < levels; i++) meshes[i] = make(segments[i]);
@@ -46,15 +43,15 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public Mesh At(PrimitiveShape shape, int level) => _meshes[(int)shape][level];
 
-    /// <summary>1 for flat-sided shapes; <see cref="RoundSegments"/>' length for round ones.</summary>
+    /// <summary>1 for flat-sided shapes; one per entry of <see cref="DetailLevels.RoundSegments"/> for round ones.</summary>
     public int Levels(PrimitiveShape shape) => _meshes[(int)shape].Length;
 
     /// <summary>A fresh splitter for a round shape's instances, sized to its round part; none for a flat-sided shape.</summary>
     public static DetailLevels? NewDetailLevels(PrimitiveShape shape) => shape switch
     {
-        PrimitiveShape.Sphere => new DetailLevels(RoundSegments),
-        PrimitiveShape.Cylinder or PrimitiveShape.Cone => new DetailLevels(RoundSegments, straightAlongY: true),
-        PrimitiveShape.Capsule => new DetailLevels(RoundSegments, CapsuleMesh.Radius),
+        PrimitiveShape.Sphere => new DetailLevels(DetailLevels.RoundSegments),
+        PrimitiveShape.Cylinder or PrimitiveShape.Cone => new DetailLevels(DetailLevels.RoundSegments, straightAlongY: true),
+        PrimitiveShape.Capsule => new DetailLevels(DetailLevels.RoundSegments, CapsuleMesh.Radius),
         _ => null,
     };
 

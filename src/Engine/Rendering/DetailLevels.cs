@@ -9,6 +9,9 @@ namespace Engine;
 /// </summary>
 public sealed class DetailLevels
 {
+    /// <summary>Segments around a round shape's circle at each level the backend builds its meshes at.</summary>
+    public static ReadOnlySpan<int> RoundSegments => [24, 16, 12, 8, 6];
+
     private readonly float[] _strayPerRadius;
     private readonly InstanceBuffer[] _levels;
     private readonly float _radius;
