@@ -5,7 +5,8 @@ namespace Bench;
 
 /// <summary>
 /// The scene pass's work before any graphics call, on the real level at its last stage with every route full:
-/// culling, grouping by mesh, sorting the see-through shapes and filling the instance buffers.
+/// culling, grouping by mesh, sorting the see-through shapes and filling the instance buffers; then, as the window
+/// does, sorting the round shapes into levels of detail.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -14,6 +15,14 @@ public class SceneDrawListBenchmark
     private LevelBenchWorld _world = null!;
     private SceneDrawList _list = null!;
     private Camera _camera = null!;
+    // The round shapes and how the window sizes their round part (its meshes live in the backend).
+    private readonly (PrimitiveShape Shape, DetailLevels Levels)[] _detail =
+    [
+        (PrimitiveShape.Sphere, new DetailLevels(DetailLevels.RoundSegments)),
+        (PrimitiveShape.Cylinder, new DetailLevels(DetailLevels.RoundSegments, straightAlongY: true)),
+        (PrimitiveShape.Cone, new DetailLevels(DetailLevels.RoundSegments, straightAlongY: true)),
+        (PrimitiveShape.Capsule, new DetailLevels(DetailLevels.RoundSegments, 0.25f)),
+    ];
 
     [GlobalSetup]
     public void Setup()
@@ -31,5 +40,20 @@ public class SceneDrawListBenchmark
     {
         _list.Build(RenderRegistry.Of(_world.Host).Renderers, _camera, 16f / 9f);
         return _list.DrawCalls;
+    }
+
+    [Benchmark]
+    public int BuildAndSplitByDetail()
+    {
+        _list.Build(RenderRegistry.Of(_world.Host).Renderers, _camera, 16f / 9f);
+        // 720 pixels high and 0.04 px of stray, as the window draws.
+        var view = new DetailView(_camera, 720, 0.04f);
+        int finest = 0;
+        foreach (var (shape, levels) in _detail)
+        {
+            levels.Split(_list.Opaque(shape), view);
+            finest += levels[0].Count;
+        }
+        return finest;
     }
 }

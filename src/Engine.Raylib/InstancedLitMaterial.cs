@@ -19,23 +19,39 @@ internal sealed class InstancedLitMaterial : IDisposable
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragNormal;
-        out vec4 fragColor;
+        // One colour per instance: flat, so a software renderer sets up nothing for it per triangle.
+        flat out vec4 fragColor;
+
+        """ + NormalFunction + """
         void main()
         {
             mat4 m = instanceTransform;
             fragColor = m[3];
+            fragNormal = normalize(normalOf(mat3(m), vertexNormal));
             m[3] = vec4(0.0, 0.0, 0.0, 1.0);
             // Row vectors: the matrix is the engine's, not transposed for the GPU.
-            mat3 linear = transpose(mat3(m));
-            fragNormal = normalize(transpose(inverse(linear)) * vertexNormal);
             gl_Position = mvp * (vec4(vertexPosition, 1.0) * m);
         }
+        """;
+
+    // The inverse transpose of the row-vector matrix's linear part up to its determinant's size, which the caller
+    // normalises away: its cofactors, three cross products instead of an inverse per vertex. The vertex stage runs on
+    // the thread that submits the frame in a software renderer, so every vertex's work counts.
+    private const string NormalFunction = """
+        vec3 normalOf(mat3 a, vec3 n)
+        {
+            vec3 c0 = cross(a[1], a[2]);
+            vec3 c1 = cross(a[2], a[0]);
+            vec3 c2 = cross(a[0], a[1]);
+            return vec3(dot(c0, n), dot(c1, n), dot(c2, n)) * sign(dot(a[0], c0));
+        }
+
         """;
 
     private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         out vec4 finalColor;
 
         """ + LitMaterial.LightFunction + """

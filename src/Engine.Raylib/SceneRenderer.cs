@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws every enabled <see cref="MeshRenderer"/> the main camera can see: one instanced call per shape for the
-/// solid ones, then the see-through ones from far to near (in runs of one shape) so they blend over what is behind.
+/// Draws every enabled <see cref="MeshRenderer"/> the main camera can see: one instanced call per shape and level of
+/// detail for the solid ones (round shapes a few pixels across take a coarser mesh, see <see cref="DetailLevels"/>),
+/// then the see-through ones from far to near (in runs of one shape) so they blend over what is behind.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -13,12 +14,16 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private static readonly PrimitiveShape[] Shapes = Enum.GetValues<PrimitiveShape>();
+    // A coarser outline moves an edge by at most this: 4x multisampling puts its samples a quarter pixel or more
+    // apart, so few samples change side (the instanced picture test allows 0.05 % of pixels; 0.04 gives ~0.02 %).
+    private const float MOST_STRAY_PIXELS = 0.04f;
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitMaterial _material = new();
     private readonly InstancedLitMaterial _instanced = new();
     private readonly SceneDrawList _list;
     private readonly OneByOneSceneDraw _oneByOne;
+    private readonly DetailLevels?[] _detail = Shapes.Select(PrimitiveMeshes.NewDetailLevels).ToArray();
 
     public SceneRenderer()
     {
@@ -55,11 +60,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         int height = Math.Max(1, Raylib.GetScreenHeight());
         _list.Build(registry.Renderers, camera, Raylib.GetScreenWidth() / (float)height);
-        foreach (var shape in Shapes)
-        {
-            var batch = _list.Opaque(shape);
-            _instanced.Draw(_meshes[shape], batch, 0, batch.Count);
-        }
+        var view = new DetailView(camera, Raylib.GetRenderHeight(), MOST_STRAY_PIXELS);
+        int calls = _list.TransparentRuns.Count + _list.Outlined.Count;
+        foreach (var shape in Shapes) calls += DrawSolid(shape, _list.Opaque(shape), view);
         if (_list.TransparentRuns.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -67,7 +70,28 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         foreach (var (r, world) in _list.Outlined) _oneByOne.DrawOutline(r, world);
-        return _list.DrawCalls;
+        return calls;
+    }
+
+    /// <summary>One instanced call per level of detail in use; returns the number of calls.</summary>
+    private int DrawSolid(PrimitiveShape shape, InstanceBuffer batch, in DetailView view)
+    {
+        if (batch.Count == 0) return 0;
+        if (_detail[(int)shape] is not { } detail)
+        {
+            _instanced.Draw(_meshes[shape], batch, 0, batch.Count);
+            return 1;
+        }
+        detail.Split(batch, view);
+        int calls = 0;
+        for (int level = 0; level < detail.Count; level++)
+        {
+            var part = detail[level];
+            if (part.Count == 0) continue;
+            _instanced.Draw(_meshes.At(shape, level), part, 0, part.Count);
+            calls++;
+        }
+        return calls;
     }
 
     internal static Camera3D ToRaylibCamera(Camera camera)
