@@ -99,6 +99,7 @@ public sealed class GlobalSpeedChanger : Component
         await FrameTask.Delay(coolDownInMilliseconds, WaitClock.Real, token);
         if (token.IsCancellationRequested || IsDestroyed) return;
         SetDefaultSpeed();
+        if (_isSpeedIncreased) EngineLog.Info("The boost is off.");
         _isSpeedIncreased = false;
         _clicksCount = 0;
     }
