@@ -12,14 +12,6 @@ internal readonly record struct StoredValue(StoredValueKind Kind, int Int, float
     public static StoredValue OfFloat(float value) => new(StoredValueKind.Float, 0, value, null);
     public static StoredValue OfText(string value) => new(StoredValueKind.Text, 0, 0f, value);
 
-    public object DatabaseValue => Kind switch
-    {
-        StoredValueKind.Int => (long)Int,
-        // float widens to double exactly, so the value reads back bit for bit.
-        StoredValueKind.Float => (double)Float,
-        _ => Text!,
-    };
-
     /// <summary>An int, a float with no fraction in the int range, or a text holding such a number (invariant form).</summary>
     public bool TryAsInt(out int value)
     {
