@@ -27,6 +27,16 @@ internal static class FrameProbe
             times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
 
+        var ui = Engine.UI.UiSystem.Of(world.Host);
+        var uiTimes = new double[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            ui.Rebuild();
+            uiTimes[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        Array.Sort(uiTimes);
+
         using var listener = types ? new AllocationSampler() : null;
         var bytes = new long[frames];
         for (int i = 0; i < frames; i++)
@@ -39,6 +49,7 @@ internal static class FrameProbe
         Array.Sort(times);
         double Percentile(double share) => times[Math.Clamp((int)Math.Ceiling(share * frames) - 1, 0, frames - 1)];
         Console.WriteLine($"Last stage, {frames} frames: update median {times[frames / 2]:F1} µs, 99th percentile {Percentile(0.99):F1} µs, mean {times.Average():F1} µs.");
+        Console.WriteLine($"Of which the interface's layout and draw list ({ui.DrawCommands.Length} commands), alone: median {uiTimes[frames / 2]:F1} µs.");
         Console.WriteLine($"Allocated: {bytes.Average():F1} B per frame on average, {bytes.Count(b => b > 0) * 100.0 / frames:F1} % of frames allocate, most in one frame {bytes.Max()} B.");
         foreach (var g in bytes.GroupBy(b => b).OrderByDescending(g => g.Count()).Take(8))
             Console.WriteLine($"  {g.Count(),5} frames allocate {g.Key} B");
