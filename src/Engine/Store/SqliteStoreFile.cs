@@ -91,7 +91,7 @@ internal sealed class SqliteStoreFile : IDisposable
     /// </summary>
     public void Checkpoint()
     {
-        if (FilePath is not null) Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        if (FilePath is not null) _statements.Checkpoint();
     }
 
     public void BackupTo(string path)

@@ -17,6 +17,7 @@ internal sealed class StoreStatements : IDisposable
     private readonly sqlite3_stmt _upsert;
     private readonly sqlite3_stmt _delete;
     private readonly sqlite3_stmt _deleteAll;
+    private readonly sqlite3_stmt _checkpoint;
 
     public StoreStatements(SqliteConnection connection)
     {
@@ -30,6 +31,7 @@ internal sealed class StoreStatements : IDisposable
             "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value");
         _delete = Prepare("DELETE FROM key_values WHERE key = ?1");
         _deleteAll = Prepare("DELETE FROM key_values");
+        _checkpoint = Prepare("PRAGMA wal_checkpoint(TRUNCATE)");
     }
 
     public void Begin() => Run(_begin);
@@ -73,6 +75,9 @@ internal sealed class StoreStatements : IDisposable
 
     public void DeleteAll() => Run(_deleteAll);
 
+    /// <summary>Copies the log into the database and empties it; its one row of counts is not read.</summary>
+    public void Checkpoint() => Run(_checkpoint);
+
     private sqlite3_stmt Prepare(string sql)
     {
         Check(raw.sqlite3_prepare_v2(_db, sql, out var stmt));
@@ -100,6 +105,6 @@ internal sealed class StoreStatements : IDisposable
 
     public void Dispose()
     {
-        foreach (var stmt in new[] { _begin, _commit, _rollback, _upsert, _delete, _deleteAll }) stmt.Dispose();
+        foreach (var stmt in new[] { _begin, _commit, _rollback, _upsert, _delete, _deleteAll, _checkpoint }) stmt.Dispose();
     }
 }

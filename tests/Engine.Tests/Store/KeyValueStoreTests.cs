@@ -36,6 +36,26 @@ public class KeyValueStoreTests
     }
 
     [Fact]
+    public void A_due_checkpoint_leaves_the_commit_in_the_database_file_itself()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("save.db");
+        using (var store = KeyValueStore.Open(path))
+        {
+            store.DurableWithin = TimeSpan.Zero;
+            store.SetInt("A", 1);
+            Assert.True(store.Commit());
+            store.SetInt("A", 7);
+            Assert.True(store.Commit());
+            Assert.Equal(0, new FileInfo(path + "-wal").Length);
+            // The database file alone, as a power cut right after the checkpoint leaves it on the disk.
+            File.Copy(path, dir.File("copy.db"));
+        }
+        using var copy = KeyValueStore.Open(dir.File("copy.db"));
+        Assert.Equal(7, copy.GetInt("A"));
+    }
+
+    [Fact]
     public void Dispose_writes_changes_that_were_not_flushed()
     {
         using var dir = new TempFolder();
