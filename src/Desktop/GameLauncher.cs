@@ -1,8 +1,6 @@
 using Desktop.Logging;
 using Engine;
 using Engine.RaylibBackend;
-using Game.Demos;
-using Game.Level;
 using Game.Level.Content;
 using Game.Platform;
 
@@ -56,18 +54,17 @@ public static class GameLauncher
         var settings = GameSettingsLoader.Load(StorePaths.ResolveDataDirectory(options.DataDir));
         if (options.Headless)
         {
-            var (files, exitCode) = StartFiles.Read(options, logs);
-            if (files is null) return exitCode;
-            // The host disposes its services too; a second dispose of the store does nothing.
-            using (files.Store) return RunScene(options, settings, files, logs.File, window: null);
+            var (headless, exitCode) = Prepare(options, settings, logs);
+            if (headless is null) return exitCode;
+            using (headless) return Play(options, headless, window: null);
         }
 
-        // Opening the window and its OpenGL context is the slowest step of a start: the files are read on a
-        // worker meanwhile, and the window stays hidden until they are, so a broken data file or a save held by
-        // another copy still ends the start with its one line and no window.
-        StartFiles? opened = null;
-        var reading = Task.Run(() => StartFiles.Read(options, logs));
-        var window = CreateWindow(options, settings, () => opened?.Store, logs.File);
+        // Opening the window and its OpenGL context is the slowest step of a start: the files are read and the
+        // first scene built on a worker meanwhile, and the window stays hidden until they are, so a broken data
+        // file or a save held by another copy still ends the start with its one line and no window.
+        GameRun? run = null;
+        var preparing = Task.Run(() => Prepare(options, settings, logs));
+        var window = CreateWindow(options, settings, () => run?.Store, logs.File);
         try
         {
             window.Open();
@@ -75,13 +72,13 @@ public static class GameLauncher
         catch (Exception)
         {
             // A broken data file is reported first, as when the files were read before anything opened.
-            reading.GetAwaiter().GetResult().Files?.Store.Dispose();
+            preparing.GetAwaiter().GetResult().Run?.Dispose();
             throw;
         }
         try
         {
-            (opened, int exitCode) = reading.GetAwaiter().GetResult();
-            if (opened is null)
+            (run, int exitCode) = preparing.GetAwaiter().GetResult();
+            if (run is null)
             {
                 window.CloseUnshown();
                 return exitCode;
@@ -92,7 +89,14 @@ public static class GameLauncher
             window.CloseUnshown();
             throw;
         }
-        using (opened.Store) return RunScene(options, settings, opened, logs.File, window);
+        using (run) return Play(options, run, window);
+    }
+
+    /// <summary>The files, then the host with its first scene; none with the exit code when the save cannot be opened.</summary>
+    private static (GameRun? Run, int ExitCode) Prepare(LaunchOptions options, GameSettings settings, GameLogs logs)
+    {
+        var (files, exitCode) = StartFiles.Read(options, logs);
+        return files is null ? (null, exitCode) : (GameRun.Build(options, settings, files), ExitCodes.OK);
     }
 
     /// <summary>The balance simulator: the real level with the auto-player, with no save, no window and no sound.</summary>
@@ -105,29 +109,9 @@ public static class GameLauncher
         return ExitCodes.OK;
     }
 
-    private static int RunScene(LaunchOptions options, GameSettings settings, StartFiles files, LogFile log, RaylibWindowHost? window)
+    private static int Play(LaunchOptions options, GameRun run, RaylibWindowHost? window)
     {
-        var (content, store) = files;
-        var clock = window is null ? new ManualClock() : null;
-        using var host = new GameHost(clock);
-        using var stop = new StopSignals(host);
-        host.AddService(store);
-        var dataDir = StorePaths.ResolveDataDirectory(options.DataDir);
-        GameServices.Install(host, settings, dataDir);
-        host.AddService(AudioSetup.Open(options));
-        if (content is not null)
-        {
-            GameScenes.Start(host, content);
-            if (options.AutoPlay is { } strategy)
-                Game.AutoPlay.AutoPlayOnLevel.Attach(host, Game.AutoPlay.AutoPlayStrategies.Create(strategy)!);
-        }
-        else
-        {
-            var name = options.SceneName!;
-            host.Scenes.AddToBuildList(new SceneDefinition(name, DemoScenes.All[name]));
-            host.Scenes.LoadScene(0);
-        }
-
+        var (host, clock, store, dataDir) = (run.Host, run.Clock, run.Store, run.DataDir);
         if (clock is not null)
         {
             var runner = new HeadlessRunner(host, clock, options.FrameTimes);
