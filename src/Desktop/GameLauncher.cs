@@ -139,6 +139,8 @@ public static class GameLauncher
 
     private static RaylibWindowHost CreateWindow(LaunchOptions options, GameSettings settings, Func<KeyValueStore?> store, LogFile log)
     {
+        // Drawn meanwhile too: it is only needed when the window is shown.
+        var icon = Task.Run(() => new WindowIcon(Icon.IconArt.WINDOW_SIZE, Icon.IconArt.Draw(Icon.IconArt.WINDOW_SIZE)));
         var size = options.WindowSize ?? (WindowSize.DEFAULT_WIDTH, WindowSize.DEFAULT_HEIGHT);
         // A size asked for on the command line wins over the saved one; the saved corner still counts.
         var saved = options.WindowSize is { } asked && settings.Window is { } place
@@ -154,7 +156,7 @@ public static class GameLauncher
             SavedPlace = saved,
             PauseWhenUnfocused = settings.PauseWhenUnfocused,
             Title = VersionInfo.WindowTitle,
-            Icon = new WindowIcon(Icon.IconArt.WINDOW_SIZE, Icon.IconArt.Draw(Icon.IconArt.WINDOW_SIZE)),
+            Icon = () => icon.GetAwaiter().GetResult(),
             // Until the files are read no frame is shown, and the handler needs no save for that case.
             DisplayLost = failure => DisplayLoss.Handler(store()!, log)(failure),
         });

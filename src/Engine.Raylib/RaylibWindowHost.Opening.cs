@@ -22,6 +22,13 @@ public sealed partial class RaylibWindowHost
         _open = true;
     }
 
+    // The window is hidden until now: its icon is set here, before anyone can see it.
+    private void Show()
+    {
+        if (_options.Icon?.Invoke() is { } icon) SetIcon(icon);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
     /// <summary>Closes a window that <see cref="Open"/> opened and that never ran.</summary>
     public void CloseUnshown()
     {
@@ -45,7 +52,6 @@ public sealed partial class RaylibWindowHost
             throw new WindowUnavailableException("Could not open a window: no display or no OpenGL 3.3 driver was found.");
         Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         X11ErrorGuard.Install();
-        if (_options.Icon is { } icon) SetIcon(icon);
         // Escape belongs to the game, not to a hidden quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
     }

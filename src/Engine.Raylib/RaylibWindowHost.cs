@@ -70,7 +70,7 @@ public sealed partial class RaylibWindowHost
         if (_options.MeasureFrameTimes) FrameTimes = new FrameTimes();
         Open();
         _open = false;
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Show();
         host.AddService<Engine.Services.IClipboard>(new RaylibClipboard());
         SceneRenderer? scene = null;
         try
