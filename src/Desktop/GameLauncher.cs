@@ -1,8 +1,6 @@
 using Desktop.Logging;
 using Engine;
 using Engine.RaylibBackend;
-using Game.Demos;
-using Game.Level;
 using Game.Level.Content;
 using Game.Platform;
 
@@ -53,27 +51,52 @@ public static class GameLauncher
     private static int RunGame(LaunchOptions options, GameLogs logs)
     {
         if (options.Simulation is not null) return Simulate(options.Simulation, options.AssetsDir);
-        // The data files are checked before anything opens, so a bad one stops start-up with one message.
-        var content = options.SceneName is null ? LevelContentLoader.Load(options.AssetsDir) : null;
-        KeyValueStore store;
+        var settings = GameSettingsLoader.Load(StorePaths.ResolveDataDirectory(options.DataDir));
+        if (options.Headless)
+        {
+            var (headless, exitCode) = Prepare(options, settings, logs);
+            if (headless is null) return exitCode;
+            using (headless) return Play(options, headless, window: null);
+        }
+
+        // Opening the window and its OpenGL context is the slowest step of a start: the files are read and the
+        // first scene built on a worker meanwhile, and the window stays hidden until they are, so a broken data
+        // file or a save held by another copy still ends the start with its one line and no window.
+        GameRun? run = null;
+        var preparing = Task.Run(() => Prepare(options, settings, logs));
+        var window = CreateWindow(options, settings, () => run?.Store, logs.File);
         try
         {
-            store = KeyValueStore.Open(StorePaths.ResolveFilePath(options.DataDir));
+            window.Open();
         }
-        catch (StoreInUseException ex)
+        catch (Exception)
         {
-            Console.Error.WriteLine($"TrayDash: {ex.Message}. Close the other copy first, or give this one another folder with --data-dir DIR.");
-            return ExitCodes.DATA_FOLDER_IN_USE;
+            // A broken data file is reported first, as when the files were read before anything opened.
+            preparing.GetAwaiter().GetResult().Run?.Dispose();
+            throw;
         }
-        catch (StoreUnavailableException ex)
+        try
         {
-            Console.Error.WriteLine($"TrayDash: {ex.Message}. Choose a writable folder with --data-dir DIR " +
-                $"(or the {StorePaths.DATA_DIR_ENVIRONMENT_VARIABLE} environment variable).");
-            return ExitCodes.DATA_FOLDER_UNWRITABLE;
+            (run, int exitCode) = preparing.GetAwaiter().GetResult();
+            if (run is null)
+            {
+                window.CloseUnshown();
+                return exitCode;
+            }
         }
-        logs.OpenFileIn(StorePaths.ResolveDataDirectory(options.DataDir));
-        // The host disposes its services too; a second dispose of the store does nothing.
-        using (store) return RunScene(options, store, content, logs.File);
+        catch (Exception)
+        {
+            window.CloseUnshown();
+            throw;
+        }
+        using (run) return Play(options, run, window);
+    }
+
+    /// <summary>The files, then the host with its first scene; none with the exit code when the save cannot be opened.</summary>
+    private static (GameRun? Run, int ExitCode) Prepare(LaunchOptions options, GameSettings settings, GameLogs logs)
+    {
+        var (files, exitCode) = StartFiles.Read(options, logs);
+        return files is null ? (null, exitCode) : (GameRun.Build(options, settings, files), ExitCodes.OK);
     }
 
     /// <summary>The balance simulator: the real level with the auto-player, with no save, no window and no sound.</summary>
@@ -86,29 +109,9 @@ public static class GameLauncher
         return ExitCodes.OK;
     }
 
-    private static int RunScene(LaunchOptions options, KeyValueStore store, LevelContent? content, LogFile log)
+    private static int Play(LaunchOptions options, GameRun run, RaylibWindowHost? window)
     {
-        var clock = options.Headless ? new ManualClock() : null;
-        using var host = new GameHost(clock);
-        using var stop = new StopSignals(host);
-        host.AddService(store);
-        var dataDir = StorePaths.ResolveDataDirectory(options.DataDir);
-        var settings = GameSettingsLoader.Load(dataDir);
-        GameServices.Install(host, settings, dataDir);
-        host.AddService(AudioSetup.Open(options));
-        if (content is not null)
-        {
-            GameScenes.Start(host, content);
-            if (options.AutoPlay is { } strategy)
-                Game.AutoPlay.AutoPlayOnLevel.Attach(host, Game.AutoPlay.AutoPlayStrategies.Create(strategy)!);
-        }
-        else
-        {
-            var name = options.SceneName!;
-            host.Scenes.AddToBuildList(new SceneDefinition(name, DemoScenes.All[name]));
-            host.Scenes.LoadScene(0);
-        }
-
+        var (host, clock, store, dataDir) = (run.Host, run.Clock, run.Store, run.DataDir);
         if (clock is not null)
         {
             var runner = new HeadlessRunner(host, clock, options.FrameTimes);
@@ -116,26 +119,8 @@ public static class GameLauncher
             EngineLog.Info($"Ran {runner.FramesRun} frames headless.");
             FrameTimesReport.Log(runner.FrameTimes, drawn: false);
         }
-        else
+        else if (window is not null)
         {
-            var size = options.WindowSize ?? (WindowSize.DEFAULT_WIDTH, WindowSize.DEFAULT_HEIGHT);
-            // A size asked for on the command line wins over the saved one; the saved corner still counts.
-            var saved = options.WindowSize is { } asked && settings.Window is { } place
-                ? place with { Width = asked.Width, Height = asked.Height }
-                : settings.Window;
-            var window = new RaylibWindowHost(new WindowOptions
-            {
-                Width = size.Width,
-                Height = size.Height,
-                MaxFrames = options.Frames,
-                ScreenshotPath = options.ScreenshotPath,
-                MeasureFrameTimes = options.FrameTimes,
-                SavedPlace = saved,
-                PauseWhenUnfocused = settings.PauseWhenUnfocused,
-                Title = VersionInfo.WindowTitle,
-                Icon = new WindowIcon(Icon.IconArt.WINDOW_SIZE, Icon.IconArt.Draw(Icon.IconArt.WINDOW_SIZE)),
-                DisplayLost = DisplayLoss.Handler(store, log),
-            });
             window.FirstFrameDrawn += () => EngineLog.Info(
                 $"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started.");
             DesktopOverlays.AddTo(window, host);
@@ -150,5 +135,30 @@ public static class GameLauncher
         // Quit hooks may have written values; commit them while the host still holds the store.
         store.Commit();
         return ExitCodes.OK;
+    }
+
+    private static RaylibWindowHost CreateWindow(LaunchOptions options, GameSettings settings, Func<KeyValueStore?> store, LogFile log)
+    {
+        // Drawn meanwhile too: it is only needed when the window is shown.
+        var icon = Task.Run(() => new WindowIcon(Icon.IconArt.WINDOW_SIZE, Icon.IconArt.Draw(Icon.IconArt.WINDOW_SIZE)));
+        var size = options.WindowSize ?? (WindowSize.DEFAULT_WIDTH, WindowSize.DEFAULT_HEIGHT);
+        // A size asked for on the command line wins over the saved one; the saved corner still counts.
+        var saved = options.WindowSize is { } asked && settings.Window is { } place
+            ? place with { Width = asked.Width, Height = asked.Height }
+            : settings.Window;
+        return new RaylibWindowHost(new WindowOptions
+        {
+            Width = size.Width,
+            Height = size.Height,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            MeasureFrameTimes = options.FrameTimes,
+            SavedPlace = saved,
+            PauseWhenUnfocused = settings.PauseWhenUnfocused,
+            Title = VersionInfo.WindowTitle,
+            Icon = () => icon.GetAwaiter().GetResult(),
+            // Until the files are read no frame is shown, and the handler needs no save for that case.
+            DisplayLost = failure => DisplayLoss.Handler(store()!, log)(failure),
+        });
     }
 }

@@ -8,7 +8,7 @@ namespace Engine.RaylibBackend;
 /// keeps its screen size current, steps it with the real frame time at the target frame rate,
 /// draws the 3D scene and then the overlays. Closing the window runs the quit hooks once.
 /// </summary>
-public sealed class RaylibWindowHost
+public sealed partial class RaylibWindowHost
 {
     /// <summary>Used when the game sets no target frame rate of its own.</summary>
     public const int DefaultFrameRate = 60;
@@ -64,11 +64,13 @@ public sealed class RaylibWindowHost
         ScreenCapture.SavePng(path);
     }
 
-    /// <summary>Opens the window, runs until it closes, the game quits or the frame limit is reached, then closes it.</summary>
+    /// <summary>Opens the window (unless open already), runs until it closes, the game quits or the frame limit is reached, then closes it.</summary>
     public void Run(GameHost host)
     {
         if (_options.MeasureFrameTimes) FrameTimes = new FrameTimes();
-        OpenWindow();
+        Open();
+        _open = false;
+        Show();
         host.AddService<Engine.Services.IClipboard>(new RaylibClipboard());
         SceneRenderer? scene = null;
         try
@@ -86,35 +88,6 @@ public sealed class RaylibWindowHost
             _input.Dispose();
             Raylib.CloseWindow();
         }
-    }
-
-    private void OpenWindow()
-    {
-        if (!DisplayProbe.CanOpenDisplay(out var reason))
-            throw new WindowUnavailableException($"Could not open a window: {reason}.");
-        DisplayLossWatch.Install(() => _options.DisplayLost?.Invoke(new DisplayFailure(FramesDrawn > 0, "the display went away")) ?? 1);
-        // This Raylib carries on after a failed start and crashes in its first drawing call, so its message is the last word.
-        RaylibTraceLog.WatchWindowStart(reason => _options.DisplayLost?.Invoke(new DisplayFailure(false, reason)) ?? 1);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Always run: the library would otherwise block inside its event poll while minimised, deaf to Ctrl+C;
-        // the loop rests by itself instead.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Raylib.IsWindowReady())
-            throw new WindowUnavailableException("Could not open a window: no display or no OpenGL 3.3 driver was found.");
-        Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
-        X11ErrorGuard.Install();
-        _input.Open();
-        if (_options.Icon is { } icon) SetIcon(icon);
-        // Escape belongs to the game, not to a hidden quit shortcut.
-        Raylib.SetExitKey(KeyboardKey.Null);
-    }
-
-    private static unsafe void SetIcon(WindowIcon icon)
-    {
-        // The window copies the pixels, so they need to stay put only for this call.
-        fixed (byte* pixels = icon.Rgba)
-            Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Size, Height = icon.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     /// <summary>The saved place when it is on a monitor now, else the size asked for where the system put the window.</summary>

@@ -16,8 +16,11 @@ public sealed record WindowOptions
     public WindowPlace? SavedPlace { get; init; }
     /// <summary>Stop the game while another window has the focus.</summary>
     public bool PauseWhenUnfocused { get; init; }
-    /// <summary>The window's icon: square, RGBA rows from the top.</summary>
-    public WindowIcon? Icon { get; init; }
+    /// <summary>
+    /// The window's icon (square, RGBA rows from the top), asked for when the window is first shown, so a start can
+    /// draw it on a worker while the window opens.
+    /// </summary>
+    public Func<WindowIcon>? Icon { get; init; }
     /// <summary>
     /// Called when the display fails under the window (it cannot be reached while the window opens, or goes away
     /// later); it writes what must be written and returns the exit code, and the process ends with it at once.

@@ -19,7 +19,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     /// <summary>After the 3D pass and before debug text.</summary>
     public int Order => 100;
 
-    internal const int FONT_BASE_SIZE = 64;
+    internal const int FONT_BASE_SIZE = UiFontAtlas.BASE_SIZE;
 
     private Font _font;
     private bool _fontLoaded;
@@ -104,13 +104,11 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     {
         if (_fontLoaded) return;
         _fontLoaded = true;
-        var path = UiFontLocator.Find();
-        if (path is not null)
+        // Built with its mipmaps while the window opened.
+        if (UiFontAtlas.Load() is var (font, path))
         {
-            var font = Raylib.LoadFontEx(path, FONT_BASE_SIZE, UiFontLocator.Codepoints, UiFontLocator.Codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 _font = font;
                 _customFont = true;

@@ -113,6 +113,24 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
         Set(key, StoredValue.OfText(value));
     }
 
+    /// <summary>
+    /// Stores a number as text in its invariant round-trip form, exactly as
+    /// <c>SetString(key, value.ToString("R", CultureInfo.InvariantCulture))</c> would, without building the text:
+    /// the commit writes it straight from the number, so a value set on every frame allocates nothing.
+    /// </summary>
+    public void SetNumberText(string key, double value) => Set(key, StoredValue.OfNumberText(value));
+
+    /// <summary>
+    /// The value under the key as a double: a text is read in the invariant form (as <c>double.TryParse</c> with
+    /// <see cref="System.Globalization.NumberStyles.Float"/> reads it), a number as its text reads. False when the
+    /// key is missing or its text is no number.
+    /// </summary>
+    public bool TryGetNumber(string key, out double value)
+    {
+        value = 0;
+        return _values.TryGetValue(CheckKey(key), out var v) && v.TryAsDouble(out value);
+    }
+
     public void DeleteKey(string key)
     {
         if (_values.Remove(CheckKey(key))) _dirtyKeys.Add(key);

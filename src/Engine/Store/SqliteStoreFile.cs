@@ -12,31 +12,13 @@ internal sealed class SqliteStoreFile : IDisposable
     private const string ProbeKey = "\u0001write-check";
 
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertType;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
-    private readonly SqliteCommand _deleteAll;
+    private readonly StoreStatements _statements;
 
     public SqliteStoreFile(SqliteConnection connection, string? filePath)
     {
         _connection = connection;
         FilePath = filePath;
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO key_values (key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Integer);
-        // No declared type: each value binds as what it is (integer, real or text).
-        _upsertValue = _upsert.Parameters.AddWithValue("$value", DBNull.Value);
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM key_values WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM key_values";
+        _statements = new StoreStatements(connection);
     }
 
     public string? FilePath { get; }
@@ -62,49 +44,45 @@ internal sealed class SqliteStoreFile : IDisposable
     /// </summary>
     public void CheckWritable()
     {
-        using var tx = _connection.BeginTransaction();
-        Bind(tx);
-        foreach (var probe in new[] { StoredValue.OfInt(1), StoredValue.OfFloat(0.5f), StoredValue.OfText("x") })
-            Upsert(ProbeKey, probe);
-        _deleteKey.Value = ProbeKey;
-        _delete.ExecuteNonQuery();
-        tx.Rollback();
+        _statements.Begin();
+        try
+        {
+            foreach (var probe in new[] { StoredValue.OfInt(1), StoredValue.OfFloat(0.5f), StoredValue.OfText("x") })
+                _statements.Upsert(ProbeKey, probe);
+            _statements.Delete(ProbeKey);
+        }
+        finally
+        {
+            _statements.Rollback();
+        }
     }
 
     /// <summary>Writes the changed and deleted keys in one transaction; on failure nothing is written.</summary>
-    public void Commit(bool clearAll, IEnumerable<string> changedKeys, Dictionary<string, StoredValue> values)
+    public void Commit(bool clearAll, HashSet<string> changedKeys, Dictionary<string, StoredValue> values)
     {
-        using var tx = _connection.BeginTransaction();
-        Bind(tx);
-        if (clearAll) _deleteAll.ExecuteNonQuery();
-        foreach (string key in changedKeys)
+        _statements.Begin();
+        try
         {
-            if (values.TryGetValue(key, out var v))
+            if (clearAll) _statements.DeleteAll();
+            foreach (string key in changedKeys)
             {
-                Upsert(key, v);
+                if (values.TryGetValue(key, out var v)) _statements.Upsert(key, v);
+                else if (!clearAll) _statements.Delete(key);
             }
-            else if (!clearAll)
-            {
-                _deleteKey.Value = key;
-                _delete.ExecuteNonQuery();
-            }
+            _statements.Commit();
         }
-        tx.Commit();
+        catch
+        {
+            RollBackQuietly();
+            throw;
+        }
     }
 
-    private void Bind(SqliteTransaction tx)
+    // The first failure is the one to report; a rollback that fails too leaves the file as the failure did.
+    private void RollBackQuietly()
     {
-        _upsert.Transaction = tx;
-        _delete.Transaction = tx;
-        _deleteAll.Transaction = tx;
-    }
-
-    private void Upsert(string key, StoredValue v)
-    {
-        _upsertKey.Value = key;
-        _upsertType.Value = (long)v.Kind;
-        _upsertValue.Value = v.DatabaseValue;
-        _upsert.ExecuteNonQuery();
+        try { _statements.Rollback(); }
+        catch (Exception ex) when (IsStorageFailure(ex)) { }
     }
 
     /// <summary>
@@ -113,7 +91,7 @@ internal sealed class SqliteStoreFile : IDisposable
     /// </summary>
     public void Checkpoint()
     {
-        if (FilePath is not null) Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        if (FilePath is not null) _statements.Checkpoint();
     }
 
     public void BackupTo(string path)
@@ -151,9 +129,7 @@ internal sealed class SqliteStoreFile : IDisposable
 
     public void Dispose()
     {
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
+        _statements.Dispose();
         _connection.Dispose();
         FolderLock?.Dispose();
     }

@@ -56,7 +56,7 @@ internal static class StoreFileOpener
         }
         try
         {
-            file.Commit(false, attempt.Salvaged.Keys, attempt.Salvaged);
+            file.Commit(false, new HashSet<string>(attempt.Salvaged.Keys, StringComparer.Ordinal), attempt.Salvaged);
         }
         catch (Exception ex) when (SqliteStoreFile.IsStorageFailure(ex))
         {

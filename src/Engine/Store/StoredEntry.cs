@@ -7,7 +7,8 @@ public readonly record struct StoredEntry(string Key, StoredValueKind Kind, int 
     public static StoredEntry OfFloat(string key, float value) => new(key, StoredValueKind.Float, 0, value, null);
     public static StoredEntry OfText(string key, string value) => new(key, StoredValueKind.Text, 0, 0f, value);
 
-    internal static StoredEntry Of(string key, StoredValue v) => new(key, v.Kind, v.Int, v.Float, v.Text);
+    internal static StoredEntry Of(string key, StoredValue v) =>
+        new(key, v.Kind, v.Int, v.Float, v.Kind == StoredValueKind.Text ? v.AsText() : v.Text);
 
     /// <summary>The entries of a table of values, in key order.</summary>
     internal static IReadOnlyList<StoredEntry> ListOf(Dictionary<string, StoredValue> values) =>

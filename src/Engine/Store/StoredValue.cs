@@ -2,23 +2,35 @@ using System.Globalization;
 
 namespace Engine;
 
-/// <summary>One entry of the in-memory table.</summary>
+/// <summary>
+/// One entry of the in-memory table. A text may be held as the number it spells (<see cref="OfNumberText"/>,
+/// with <see cref="Text"/> null): it reads and is written as that number's invariant round-trip text, which is
+/// only built when something asks for it as a string.
+/// </summary>
 internal readonly record struct StoredValue(StoredValueKind Kind, int Int, float Float, string? Text)
 {
+    /// <summary>The longest round-trip text of a double, "-1.7976931348623157E+308" with room to spare.</summary>
+    public const int MAX_NUMBER_TEXT = 32;
+
     private const NumberStyles WholeNumber = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign;
-    private const NumberStyles Number = NumberStyles.Float;
+    private const NumberStyles AnyNumber = NumberStyles.Float;
 
     public static StoredValue OfInt(int value) => new(StoredValueKind.Int, value, 0f, null);
     public static StoredValue OfFloat(float value) => new(StoredValueKind.Float, 0, value, null);
     public static StoredValue OfText(string value) => new(StoredValueKind.Text, 0, 0f, value);
+    public static StoredValue OfNumberText(double value) => new(StoredValueKind.Text, 0, 0f, null) { Number = value };
 
-    public object DatabaseValue => Kind switch
+    /// <summary>The number of a text held as one.</summary>
+    public double Number { get; init; }
+
+    public bool IsNumberText => Kind == StoredValueKind.Text && Text is null;
+
+    /// <summary>The text of a number held as one, written into the span; returns its length.</summary>
+    public int FormatNumber(Span<char> destination)
     {
-        StoredValueKind.Int => (long)Int,
-        // float widens to double exactly, so the value reads back bit for bit.
-        StoredValueKind.Float => (double)Float,
-        _ => Text!,
-    };
+        Number.TryFormat(destination, out int written, "R", CultureInfo.InvariantCulture);
+        return written;
+    }
 
     /// <summary>An int, a float with no fraction in the int range, or a text holding such a number (invariant form).</summary>
     public bool TryAsInt(out int value)
@@ -32,8 +44,10 @@ internal readonly record struct StoredValue(StoredValueKind Kind, int Int, float
             case StoredValueKind.Float:
                 return IsWhole(Float, out value);
             default:
+                // The round-trip text reads back as exactly the number.
+                if (IsNumberText) return IsWhole(Number, out value);
                 if (int.TryParse(Text, WholeNumber, CultureInfo.InvariantCulture, out value)) return true;
-                return double.TryParse(Text, Number, CultureInfo.InvariantCulture, out double d) && IsWhole(d, out value);
+                return double.TryParse(Text, AnyNumber, CultureInfo.InvariantCulture, out double d) && IsWhole(d, out value);
         }
     }
 
@@ -44,7 +58,7 @@ internal readonly record struct StoredValue(StoredValueKind Kind, int Int, float
         {
             StoredValueKind.Float => Float,
             StoredValueKind.Int => Int,
-            _ => float.TryParse(Text, Number, CultureInfo.InvariantCulture, out float f) ? f : float.NaN,
+            _ => ParseFloat(),
         };
         return Kind != StoredValueKind.Text || float.IsFinite(value);
     }
@@ -53,8 +67,39 @@ internal readonly record struct StoredValue(StoredValueKind Kind, int Int, float
     {
         StoredValueKind.Int => Int.ToString(CultureInfo.InvariantCulture),
         StoredValueKind.Float => Float.ToString("R", CultureInfo.InvariantCulture),
-        _ => Text!,
+        _ => Text ?? Number.ToString("R", CultureInfo.InvariantCulture),
     };
+
+    /// <summary>The value as a double: an int, a float's round-trip text, or a text holding a number (invariant form).</summary>
+    public bool TryAsDouble(out double value)
+    {
+        switch (Kind)
+        {
+            case StoredValueKind.Int:
+                value = Int;
+                return true;
+            case StoredValueKind.Float:
+                // As its text reads, not widened: 0.1f is "0.1".
+                Span<char> text = stackalloc char[MAX_NUMBER_TEXT];
+                Float.TryFormat(text, out int written, "R", CultureInfo.InvariantCulture);
+                return double.TryParse(text[..written], AnyNumber, CultureInfo.InvariantCulture, out value);
+            default:
+                if (IsNumberText)
+                {
+                    value = Number;
+                    return true;
+                }
+                return double.TryParse(Text, AnyNumber, CultureInfo.InvariantCulture, out value);
+        }
+    }
+
+    // As the number's text would parse as a float: not simply narrowed, which can round differently.
+    private float ParseFloat()
+    {
+        if (!IsNumberText) return float.TryParse(Text, AnyNumber, CultureInfo.InvariantCulture, out float f) ? f : float.NaN;
+        Span<char> text = stackalloc char[MAX_NUMBER_TEXT];
+        return float.TryParse(text[..FormatNumber(text)], AnyNumber, CultureInfo.InvariantCulture, out float n) ? n : float.NaN;
+    }
 
     /// <summary>The value as a log line names it, cut short when long.</summary>
     public string Describe()

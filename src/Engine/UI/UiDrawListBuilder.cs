@@ -4,20 +4,21 @@ namespace Engine.UI;
 
 /// <summary>
 /// Walks one canvas layer down its tree, laying out each rectangle and adding what is drawn to the draw list.
-/// World matrices and rectangle sizes are carried down the walk, so no node climbs back up to its root.
+/// Rectangle sizes are carried down the walk and world matrices are the ones the transforms keep, so no node
+/// climbs back up to its root.
 /// </summary>
 internal sealed class UiDrawListBuilder(GameHost host, List<UiDrawCommand> commands)
 {
     private readonly record struct GroupState(float Alpha, bool Interactable, bool BlocksRaycasts);
 
-    private readonly record struct ParentFrame(Matrix4x4 World, RectTransform? Rect, Vector2 Size);
+    private readonly record struct ParentFrame(RectTransform? Rect, Vector2 Size);
 
     public void Add(Canvas layer, IUiProjector projector)
     {
         var t = layer.Transform;
         var parent = t.Parent;
         var parentRect = parent is null ? null : UiNode.Of(parent.GameObject).Rect;
-        var frame = new ParentFrame(parent?.WorldMatrix ?? Matrix4x4.Identity, parentRect, parentRect?.Size ?? Vector2.Zero);
+        var frame = new ParentFrame(parentRect, parentRect?.Size ?? Vector2.Zero);
         Walk(t, layer, projector, GroupStateAbove(t), null, true, frame);
     }
 
@@ -42,13 +43,15 @@ internal sealed class UiDrawListBuilder(GameHost host, List<UiDrawCommand> comma
         rect?.ApplyLayout(parent.Rect, parent.Size);
         if (node.Group is { } g) group = Apply(group, g);
         if (node.Button is { } b && b.Enabled) button = b;
-        var world = t.LocalMatrix * parent.World;
+        // The transform keeps its world matrix between reads (LocalMatrix * the parent's, as here): a still node
+        // costs no matrix products, and the layout above has already marked what it moved.
+        var world = t.WorldMatrix;
         var size = rect?.SizeIn(parent.Rect is null ? Vector2.Zero : parent.Size) ?? Vector2.Zero;
         if (rect is not null && node.Graphic is { } graphic && graphic.Enabled)
             AddCommand(layer, projector, rect, size, world, graphic, group, button);
         var children = t.Children;
         if (children.Count == 0) return;
-        var frame = new ParentFrame(world, rect, size);
+        var frame = new ParentFrame(rect, size);
         for (int i = 0; i < children.Count; i++) Walk(children[i], layer, projector, group, button, false, frame);
     }
 

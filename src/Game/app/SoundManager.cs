@@ -6,7 +6,9 @@ namespace Pexaro.Managers;
 /// <summary>
 /// The scene's sound service. Each clip plays on its own audio source on a child object, tracked under an
 /// audio code by which callers stop, pause, resume or query it. The sound and music switches mute their clips
-/// while keeping the volume each clip asked for. Finished clips are swept only when a new clip starts.
+/// while keeping the volume each clip asked for. Finished clips are swept only when a new clip starts, and
+/// their sources are played again by later clips (the same clip keeps its voice), so a steady stream of
+/// effects creates no objects.
 /// Music and effects play on their own mixer buses, whose volumes are the two saved sliders (the switch off
 /// sets its bus to nothing, which is exact silence).
 /// </summary>
@@ -21,10 +23,10 @@ public sealed class SoundManager : Singleton<SoundManager>
     public sealed class AudioSourceData
     {
         public required AudioSource Source { get; init; }
-        public required int AudioCode { get; init; }
+        public required int AudioCode { get; set; }
         /// <summary>0 to 1; restored when the clip's switch is turned on.</summary>
         public required float RequestedVolume { get; set; }
-        public required bool IsMusic { get; init; }
+        public required bool IsMusic { get; set; }
         /// <summary>A paused clip is never swept as finished.</summary>
         public bool IsOnPause { get; set; }
     }
@@ -35,6 +37,8 @@ public sealed class SoundManager : Singleton<SoundManager>
     private SavableValue<float> musicVolume = null!;
     private readonly Dictionary<int, AudioSourceData> sourceMedia = new();
     private readonly List<AudioSourceData> _ended = new();
+    // Stopped sources waiting for the next clip.
+    private readonly List<AudioSourceData> _idle = new();
     private int audioCodeIndex;
 
     public bool SoundEnable
@@ -108,7 +112,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     {
         if (!sourceMedia.Remove(audioCode, out var data)) return;
         data.Source.Stop();
-        data.Source.GameObject.Destroy();
+        Retire(data);
     }
 
     public void PausePlayingClip(int audioCode)
@@ -132,28 +136,54 @@ public sealed class SoundManager : Singleton<SoundManager>
     {
         ScanForEndedSounds();
         int code = ++audioCodeIndex;
-        var holder = new GameObject(Host, clip.Name, Transform);
-        var source = holder.AddComponent<AudioSource>(s =>
-        {
-            s.Clip = clip;
-            s.Loop = loop ?? isMusic;
-            s.Priority = AudioSource.HIGHEST_PRIORITY;
-            s.Bus = isMusic ? AudioBus.Music : AudioBus.Effects;
-            s.Pan = pan;
-            s.Pitch = pitch;
-        });
-        var data = new AudioSourceData
-        {
-            Source = source,
-            AudioCode = code,
-            RequestedVolume = Clamp01(volume),
-            IsMusic = isMusic,
-        };
+        var data = TakeIdle(clip) ?? NewSource(clip);
+        var source = data.Source;
+        source.GameObject.Name = clip.Name;
+        source.Clip = clip;
+        source.Loop = loop ?? isMusic;
+        source.Priority = AudioSource.HIGHEST_PRIORITY;
+        source.Bus = isMusic ? AudioBus.Music : AudioBus.Effects;
+        source.Pan = pan;
+        source.Pitch = pitch;
+        data.AudioCode = code;
+        data.RequestedVolume = Clamp01(volume);
+        data.IsMusic = isMusic;
+        data.IsOnPause = false;
         source.Volume = IsOn(data) ? data.RequestedVolume : 0f;
         if (at is { } time) source.PlayScheduled(time);
         else source.Play();
         sourceMedia.Add(code, data);
         return code;
+    }
+
+    private AudioSourceData NewSource(AudioClip clip) => new()
+    {
+        Source = new GameObject(Host, clip.Name, Transform).AddComponent<AudioSource>(),
+        AudioCode = 0,
+        RequestedVolume = 0f,
+        IsMusic = false,
+    };
+
+    // One that last played the same clip keeps its voice; any other is given the new clip.
+    private AudioSourceData? TakeIdle(AudioClip clip)
+    {
+        _idle.RemoveAll(IsGone);
+        if (_idle.Count == 0) return null;
+        int at = _idle.Count - 1;
+        for (int i = 0; i < _idle.Count; i++)
+            if (ReferenceEquals(_idle[i].Source.Clip, clip)) { at = i; break; }
+        var data = _idle[at];
+        _idle[at] = _idle[^1];
+        _idle.RemoveAt(_idle.Count - 1);
+        return data;
+    }
+
+    private static readonly Predicate<AudioSourceData> IsGone = d => d.Source.IsDestroyed;
+
+    private void Retire(AudioSourceData data)
+    {
+        if (data.Source.IsDestroyed) return;
+        _idle.Add(data);
     }
 
     private bool IsOn(AudioSourceData data) => data.IsMusic ? isMusicEnable.Value : isSoundEnable.Value;
@@ -166,7 +196,7 @@ public sealed class SoundManager : Singleton<SoundManager>
         foreach (var data in _ended)
         {
             sourceMedia.Remove(data.AudioCode);
-            data.Source.GameObject.Destroy();
+            Retire(data);
         }
         _ended.Clear();
     }

@@ -16,6 +16,10 @@ public sealed class MoneyCounter : Component
 
     internal Text? moneyText;
     private double _money;
+    // The text shown now and what it was built from: most incomes leave a large balance's text as it was.
+    private string? _shownText;
+    private MoneyTextKey _shownKey;
+    private System.Globalization.NumberFormatInfo? _shownFormat;
 
     public double Money
     {
@@ -23,12 +27,22 @@ public sealed class MoneyCounter : Component
         private set
         {
             _money = value;
-            if (moneyText is not null) moneyText.Content = MathHelper.ToAmericanMoneyStringFormat(value, 1, 2, true);
+            if (moneyText is not null) moneyText.Content = ShownText(value);
             OnMoneyAmountChanged?.Invoke();
         }
     }
 
     public bool IsMoneyEnought(double money) => money <= _money;
+
+    private string ShownText(double value)
+    {
+        var format = System.Globalization.NumberFormatInfo.CurrentInfo;
+        bool keyed = MoneyTextKey.TryOf(value, 1, 2, out var key);
+        if (keyed && _shownText is not null && key == _shownKey && ReferenceEquals(format, _shownFormat)) return _shownText;
+        _shownText = MathHelper.ToAmericanMoneyStringFormat(value, 1, 2, true);
+        (_shownKey, _shownFormat) = keyed ? (key, format) : (default, null);
+        return _shownText;
+    }
 
     public void SetMoney(double money) => Money = money;
 

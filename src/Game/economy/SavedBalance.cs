@@ -31,11 +31,9 @@ internal static class SavedBalance
     public static void Save(double money)
     {
         var store = KeyValueStore.Current;
-        store.SetString(CURRENT_MONEY, Format(money));
+        store.SetNumberText(CURRENT_MONEY, money);
         store.Flush();
     }
-
-    public static string Format(double money) => money.ToString("R", CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Reads the invariant form and the forms earlier versions wrote: fifteen significant digits in the locale of

@@ -34,7 +34,8 @@ public sealed class Cheff : Component, ISweepPath
     private bool needsAStop;
     private float previousSpeed;
 
-    private readonly List<Trick> _trickSubscriptions = new();
+    // The tricks the unit has started and still hears, until the last of them ends.
+    private readonly List<Trick> _tricksHeard = new();
     private int _runningTricks;
     private PathSpline? _subscribedSpline;
     private bool _speedSubscribed;
@@ -121,13 +122,8 @@ public sealed class Cheff : Component, ISweepPath
     public void ExecuteTrick(Trick trick)
     {
         _currentTrick = trick;
-        // One subscription per trick asset: a second pass of the same trick point must not double the handlers.
-        if (!_trickSubscriptions.Contains(trick))
-        {
-            trick.OnStartTrick += OnStartTrick;
-            trick.OnFinishTrick += OnFinishTrick;
-            _trickSubscriptions.Add(trick);
-        }
+        // Once per trick asset: a second pass of the same trick point must not count twice.
+        if (!_tricksHeard.Contains(trick)) _tricksHeard.Add(trick);
         trick.Execute(this);
     }
 
@@ -174,21 +170,21 @@ public sealed class Cheff : Component, ISweepPath
         SetAnimatorCorrectSpeed();
     }
 
-    private void OnStartTrick(Cheff track)
+    internal void HearTrickStart(Trick trick)
     {
-        if (track != this) return;
+        if (!_tricksHeard.Contains(trick)) return;
         _runningTricks++;
         _isTrick = true;
     }
 
-    private void OnFinishTrick(Cheff track)
+    internal void HearTrickFinish(Trick trick)
     {
-        if (track != this) return;
+        if (!_tricksHeard.Contains(trick)) return;
         // With two tricks started before the first ended, the unit waits for the last one before it moves itself.
         if (--_runningTricks > 0) return;
         _runningTricks = 0;
         _isTrick = false;
-        UnsubscribeTricks();
+        _tricksHeard.Clear();
     }
 
     private void OnPathChanged()
@@ -208,19 +204,9 @@ public sealed class Cheff : Component, ISweepPath
         copy.GetComponent<IPlayableEffect>()?.Play();
     }
 
-    private void UnsubscribeTricks()
-    {
-        foreach (var t in _trickSubscriptions)
-        {
-            t.OnStartTrick -= OnStartTrick;
-            t.OnFinishTrick -= OnFinishTrick;
-        }
-        _trickSubscriptions.Clear();
-    }
-
     protected override void OnDestroy()
     {
-        UnsubscribeTricks();
+        _tricksHeard.Clear();
         if (_speedSubscribed) GlobalSpeedController.OnSpeedChanged -= OnSpeedChanged;
         _speedSubscribed = false;
         if (_subscribedSpline is not null) _subscribedSpline.Changed -= OnPathChanged;

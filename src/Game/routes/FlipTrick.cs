@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Pexaro.Utils;
 
@@ -41,13 +42,16 @@ public sealed class FlipTrick : Trick
         _ => Vector3.Zero,
     };
 
-    private async Task Flip(Cheff unit)
+    // Pooled: units flip many times a second at the last stage, and each flip would allocate its state machines.
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask Flip(Cheff unit)
     {
         var spline = unit.pathSpline;
         var mode = unit.endOfPathMode;
-        if (Exists(unit)) await RunPhase(unit, Phase.Turn, trickTime);
-        if (Exists(unit)) await RunPhase(unit, Phase.Hold, holdFinalAngleTime);
-        if (Exists(unit)) await RunPhase(unit, Phase.Exit, exitFromFinalAngleTime);
+        // The next phase starts in the fixed step the last one ended in: a captured context would post it elsewhere.
+        if (Exists(unit)) await RunPhase(unit, Phase.Turn, trickTime).ConfigureAwait(false);
+        if (Exists(unit)) await RunPhase(unit, Phase.Hold, holdFinalAngleTime).ConfigureAwait(false);
+        if (Exists(unit)) await RunPhase(unit, Phase.Exit, exitFromFinalAngleTime).ConfigureAwait(false);
         if (!Exists(unit)) return;
         if (spline is not null) unit.Transform.Rotation = spline.RotationAt(unit.distanceTravelled, mode);
         RaiseFinishTrick(unit);
@@ -55,7 +59,8 @@ public sealed class FlipTrick : Trick
 
     private static bool Exists(Cheff unit) => !unit.IsDestroyed;
 
-    private async Task RunPhase(Cheff unit, Phase phase, float length)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private async ValueTask RunPhase(Cheff unit, Phase phase, float length)
     {
         var spline = unit.pathSpline;
         var mode = unit.endOfPathMode;

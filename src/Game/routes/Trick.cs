@@ -10,6 +10,9 @@ public abstract class Trick
     /// <summary>Announces the start (the unit stops moving itself), then starts the trick.</summary>
     public void Execute(Cheff pathFollower)
     {
+        // The unit is told directly: many units share the asset, and subscribing each to its events on every
+        // pass rebuilt the events' lists each time.
+        pathFollower.HearTrickStart(this);
         OnStartTrick?.Invoke(pathFollower);
         ExecuteTrick(pathFollower);
     }
@@ -17,5 +20,9 @@ public abstract class Trick
     /// <summary>Starts the trick for the unit and returns at once; the trick raises <see cref="OnFinishTrick"/> when done.</summary>
     public abstract void ExecuteTrick(Cheff pathFollower);
 
-    protected void RaiseFinishTrick(Cheff pathFollower) => OnFinishTrick?.Invoke(pathFollower);
+    protected void RaiseFinishTrick(Cheff pathFollower)
+    {
+        pathFollower.HearTrickFinish(this);
+        OnFinishTrick?.Invoke(pathFollower);
+    }
 }

@@ -14,6 +14,10 @@ public class KeyValueStoreTests
             store.SetFloat("ADS_FIRST_TIMER", 12.345f);
             store.SetString("CURRENT_MONEY", "1234.5");
             store.SetString("it's \"quoted\"; DROP TABLE key_values; --", "x");
+            // Empty and non-ASCII texts, as keys and as values: an empty one must stay a text, not become NULL.
+            store.SetString("EMPTY", "");
+            store.SetString("", "under the empty key");
+            store.SetString("NAME", "Zoë's 🍜 café");
             Assert.True(store.Flush());
             Assert.Equal(0, store.PendingChangeCount);
         }
@@ -24,7 +28,31 @@ public class KeyValueStoreTests
             Assert.Equal(12.345f, store.GetFloat("ADS_FIRST_TIMER"));
             Assert.Equal("1234.5", store.GetString("CURRENT_MONEY"));
             Assert.Equal("x", store.GetString("it's \"quoted\"; DROP TABLE key_values; --"));
+            Assert.True(store.HasKey("EMPTY"));
+            Assert.Equal("", store.GetString("EMPTY", "default"));
+            Assert.Equal("under the empty key", store.GetString(""));
+            Assert.Equal("Zoë's 🍜 café", store.GetString("NAME"));
         }
+    }
+
+    [Fact]
+    public void A_due_checkpoint_leaves_the_commit_in_the_database_file_itself()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("save.db");
+        using (var store = KeyValueStore.Open(path))
+        {
+            store.DurableWithin = TimeSpan.Zero;
+            store.SetInt("A", 1);
+            Assert.True(store.Commit());
+            store.SetInt("A", 7);
+            Assert.True(store.Commit());
+            Assert.Equal(0, new FileInfo(path + "-wal").Length);
+            // The database file alone, as a power cut right after the checkpoint leaves it on the disk.
+            File.Copy(path, dir.File("copy.db"));
+        }
+        using var copy = KeyValueStore.Open(dir.File("copy.db"));
+        Assert.Equal(7, copy.GetInt("A"));
     }
 
     [Fact]

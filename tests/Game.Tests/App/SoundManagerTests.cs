@@ -112,8 +112,12 @@ public sealed class SoundManagerTests : IDisposable
         Assert.False(holder.IsDestroyed);
 
         manager.PlaySound(GameSounds.Click, 1);
-        Assert.True(holder.IsDestroyed);
+        // The swept clip's source plays the new one: no second child is made.
         Assert.Equal(1, manager.TrackedCount);
+        Assert.Equal(1, manager.Transform.ChildCount);
+        Assert.False(holder.IsDestroyed);
+        Assert.Same(GameSounds.Click, SourceOf(manager, 0).Clip);
+        Assert.Equal("click", holder.Name, ignoreCase: true);
         manager.StopPlayingClip(code);
         Assert.False(manager.IsClipPlaying(code));
     }
@@ -131,5 +135,31 @@ public sealed class SoundManagerTests : IDisposable
         manager.UnpausePlayingClip(42);
         Assert.False(manager.IsClipPlaying(42));
         Assert.Equal(2, manager.PlaySound(Short, 1));
+    }
+
+    [Fact]
+    public void A_reused_source_takes_the_new_clips_settings_and_overlapping_clips_each_get_a_source()
+    {
+        var manager = Manager(sound: true, music: false);
+        int music = manager.PlayMusic(GameSounds.MusicLoop, 0.8f);
+        manager.StopPlayingClip(music);
+        int sound = manager.PlaySound(Short, 0.6f, pan: -0.5f, pitch: 2f);
+
+        // The stopped music's source: looping, music bus and the muted music volume must not carry over.
+        var source = SourceOf(manager, 0);
+        Assert.Equal(1, manager.Transform.ChildCount);
+        Assert.Same(Short, source.Clip);
+        Assert.False(source.Loop);
+        Assert.Equal(AudioBus.Effects, source.Bus);
+        Assert.Equal(0.6f, source.Volume);
+        Assert.Equal(-0.5f, source.Pan);
+        Assert.Equal(2f, source.Pitch);
+        Assert.True(manager.IsClipPlaying(sound));
+
+        manager.PlaySound(Short, 1);
+        Assert.Equal(2, manager.Transform.ChildCount);
+        _host.RunFrames(30);
+        for (int i = 0; i < 5; i++) { manager.PlaySound(Short, 1); _host.RunFrames(30); }
+        Assert.Equal(2, manager.Transform.ChildCount);
     }
 }

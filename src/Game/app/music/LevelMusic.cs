@@ -49,8 +49,18 @@ public sealed class LevelMusic : Component
         float step = Host.Time.UnscaledDeltaTime / BUSY_FADE_SECONDS;
         if (_busyLevel == target) return;
         _busyLevel = Math.Abs(target - _busyLevel) <= step ? target : _busyLevel + MathF.CopySign(step, target - _busyLevel);
-        _busy.RemoveAll(b => b.Start + PHRASE_SECONDS + TAIL_SECONDS < now);
+        DropFinishedBusyLayers(now);
         foreach (var (code, _) in _busy) sounds.SetClipVolume(code, BUSY_VOLUME * _busyLevel);
+    }
+
+    // A loop, not RemoveAll with a lambda: the lambda's capture of the time would be allocated on every
+    // frame's call, even the ones that return before it.
+    private void DropFinishedBusyLayers(double now)
+    {
+        int kept = 0;
+        for (int i = 0; i < _busy.Count; i++)
+            if (_busy[i].Start + PHRASE_SECONDS + TAIL_SECONDS >= now) _busy[kept++] = _busy[i];
+        _busy.RemoveRange(kept, _busy.Count - kept);
     }
 
     private void Queue()

@@ -49,19 +49,12 @@ public sealed record GameStatistics
         };
     }
 
-    /// <summary>The invariant round-trip text the amounts are stored in.</summary>
-    public static string Format(double amount) => amount.ToString("R", CultureInfo.InvariantCulture);
-
     /// <summary>One amount of the statistics; nothing when missing or damaged.</summary>
     public static double Read(KeyValueStore store, string key) => Count(store, key);
 
     private static int Whole(KeyValueStore store, string key) => (int)Math.Min(Count(store, key), int.MaxValue);
 
-    private static double Count(KeyValueStore store, string key)
-    {
-        if (!store.HasKey(key)) return 0;
-        // Whole counts are stored as ints and amounts as text; both read back as their invariant text.
-        return double.TryParse(store.GetString(key, ""), NumberStyles.Float, CultureInfo.InvariantCulture, out double value)
-            && double.IsFinite(value) && value >= 0 ? value : 0;
-    }
+    // Whole counts are stored as ints and amounts as text in the invariant round-trip form.
+    private static double Count(KeyValueStore store, string key) =>
+        store.TryGetNumber(key, out double value) && double.IsFinite(value) && value >= 0 ? value : 0;
 }

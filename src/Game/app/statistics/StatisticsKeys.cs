@@ -25,7 +25,12 @@ public static class StatisticsKeys
     /// <summary>The merge tiers: level 1 to 2 up to level 4 to 5.</summary>
     public const int MERGE_TIERS = 4;
 
-    public static string MergesOfTier(int tier) => MERGES_TIER_PREFIX + tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // Built once: every commit reads them.
+    private static readonly string[] MergeKeys = [.. Enumerable.Range(1, MERGE_TIERS).Select(KeyOfTier)];
+
+    public static string MergesOfTier(int tier) => tier is >= 1 and <= MERGE_TIERS ? MergeKeys[tier - 1] : KeyOfTier(tier);
+
+    private static string KeyOfTier(int tier) => MERGES_TIER_PREFIX + tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string StageReached(int stage) => STAGE_REACHED_PREFIX + stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -123,13 +123,13 @@ public sealed class StatisticsRecorder : Component
     {
         double lastMinute = _income.Add(PlaySeconds, amount);
         if (_store is null || lastMinute <= GameStatistics.Read(_store, BEST_INCOME_PER_MINUTE)) return;
-        _store.SetString(BEST_INCOME_PER_MINUTE, GameStatistics.Format(lastMinute));
+        _store.SetNumberText(BEST_INCOME_PER_MINUTE, lastMinute);
     }
 
     private void AddAmount(string key, double amount)
     {
         if (_store is null || !double.IsFinite(amount) || amount <= 0) return;
-        _store.SetString(key, GameStatistics.Format(GameStatistics.Read(_store, key) + amount));
+        _store.SetNumberText(key, GameStatistics.Read(_store, key) + amount);
     }
 
     private void OnTimeAwayCounted(TimeSpan counted)
