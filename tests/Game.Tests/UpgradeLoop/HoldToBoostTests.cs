@@ -14,7 +14,7 @@ public sealed class HoldToBoostTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    public enum Source { Space, Mouse }
+    public enum Source { Space, Mouse, Trigger }
 
     private Vector2 ButtonCentre()
     {
@@ -25,6 +25,8 @@ public sealed class HoldToBoostTests : IDisposable
     private void Hold(Source source, bool held)
     {
         if (source == Source.Space) _w.Host.Input.SetKey(Key.Space, held);
+        else if (source == Source.Trigger)
+            _w.Host.Input.Add(held ? InputEvent.GamepadDown(GamepadButton.RightTrigger) : InputEvent.GamepadUp(GamepadButton.RightTrigger));
         else _w.Host.Input.SetPointer(ButtonCentre(), held);
     }
 
@@ -43,6 +45,7 @@ public sealed class HoldToBoostTests : IDisposable
     [Theory]
     [InlineData(Source.Space)]
     [InlineData(Source.Mouse)]
+    [InlineData(Source.Trigger)]
     public void A_minute_held_keeps_the_boost_on_with_the_option_and_it_ends_a_cool_down_after_letting_go(Source source)
     {
         PlayerOptions.Of(_w.Host).SetHoldToBoost(true);
@@ -59,6 +62,7 @@ public sealed class HoldToBoostTests : IDisposable
     [Theory]
     [InlineData(Source.Space)]
     [InlineData(Source.Mouse)]
+    [InlineData(Source.Trigger)]
     public void Without_the_option_a_hold_is_one_tap_and_the_boost_ends_when_the_taps_stop(Source source)
     {
         // Boosted by two quick taps, then held: the hold adds nothing, so the cool-down runs out as it always did.
