@@ -22,6 +22,12 @@ public sealed class Button : Component
     public Color PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f);
     public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
 
+    /// <summary>
+    /// Set on a control with a value (a slider): while it has the keyboard or gamepad focus, left and right step
+    /// the value (-1 or +1) instead of moving the focus; up, down and Tab still move on.
+    /// </summary>
+    public Action<int>? OnAdjust { get; set; }
+
     public bool IsPressed { get; internal set; }
     public bool IsHovered { get; internal set; }
 

@@ -124,6 +124,11 @@ public sealed class UiFocus
         RingShown = true;
         Resolve();
         if (!wasShown || Focused is null) return;
+        if (Focused.OnAdjust is { } adjust && move is FocusMove.Left or FocusMove.Right)
+        {
+            if (Focused.IsInteractable()) adjust(move == FocusMove.Left ? -1 : 1);
+            return;
+        }
         CollectSpots();
         int from = _spotButtons.IndexOf(Focused);
         int to = FocusNavigator.Move(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_spots), from, move);

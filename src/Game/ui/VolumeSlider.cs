@@ -6,7 +6,8 @@ namespace Pexaro.UI;
 
 /// <summary>
 /// A horizontal slider from 0 to 1 built from the toolkit's images: press on the track or the knob and drag.
-/// The fill and the knob follow the value; every change goes to <see cref="OnChanged"/>.
+/// The fill and the knob follow the value; every change goes to <see cref="OnChanged"/>. Keys and the gamepad
+/// reach it through a button on its track: with the focus on it, left and right step the value by a tenth.
 /// </summary>
 public sealed class VolumeSlider : Component
 {
@@ -16,12 +17,30 @@ public sealed class VolumeSlider : Component
     public Image? fill;
     public RectTransform? knob;
     public float width = 150f;
+    public const float STEP = 0.1f;
 
     private bool _dragging;
     private float _shown = -1f;
 
     public float Value { get; private set; } = 1f;
     public event Action<float>? OnChanged;
+
+    protected override void Start()
+    {
+        if (track is not null && track.GetComponent<Button>() is null)
+            track.GameObject.AddComponent<Button>(b => { b.TargetGraphic = track; b.OnAdjust = Step; });
+    }
+
+    /// <summary>One step down (-1) or up (+1), kept on the tenths so steps from a dragged value land evenly.</summary>
+    public void Step(int direction)
+    {
+        float tenths = Value / STEP;
+        float next = direction > 0 ? MathF.Floor(tenths + 1e-3f) + 1 : MathF.Ceiling(tenths - 1e-3f) - 1;
+        float v = Math.Clamp(next * STEP, 0f, 1f);
+        if (v == Value) return;
+        Value = v;
+        OnChanged?.Invoke(v);
+    }
 
     /// <summary>Shows a value set elsewhere (the saved one) without raising the change.</summary>
     public void Show(float value)

@@ -145,6 +145,27 @@ public sealed class UiFocusTests : IDisposable
     }
 
     [Fact]
+    public void On_a_control_with_a_value_left_and_right_step_it_and_the_other_moves_still_move_on()
+    {
+        Build();
+        var steps = new List<int>();
+        _buttons["B"].OnAdjust = steps.Add;
+        Focus.FocusOn(_buttons["B"]);
+        Frame(Tap(Key.Right));
+        Frame([.. Tap(GamepadButton.DpadLeft), .. Tap(Key.Left)]);
+        Assert.Equal([1, -1, -1], steps);
+        Assert.Same(_buttons["B"], Focus.Focused);
+        Assert.Empty(_clicks);
+        Frame(Tap(Key.Tab));
+        Assert.Same(_buttons["C"], Focus.Focused);
+        Frame(Tap(Key.Left));
+        Assert.Same(_buttons["B"], Focus.Focused); // arriving is a move; only the next left steps
+        _buttons["B"].Interactable = false;
+        Frame(Tap(Key.Left));
+        Assert.Equal(3, steps.Count);
+    }
+
+    [Fact]
     public void The_ring_is_drawn_last_around_the_button_and_takes_no_hits()
     {
         Build();

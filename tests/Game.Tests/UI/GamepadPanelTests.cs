@@ -108,4 +108,27 @@ public sealed class GamepadPanelTests
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void The_volume_sliders_take_the_focus_and_step_by_a_tenth_with_left_and_right()
+    {
+        using var world = new GameWorld().ToLevel();
+        var settings = world.Level.Settings;
+        var sounds = Pexaro.Managers.SoundManager.Instance!;
+        Tap(world, Esc);
+        var focus = UiSystem.Of(world.Host).Focus;
+        var slider = settings.soundSlider!.track!.GetComponent<Button>()!;
+        Tap(world, i => i.TapKey(Key.Tab)); // the first key only shows the ring
+        focus.FocusOn(slider);
+        Tap(world, i => i.TapKey(Key.Left));
+        Tap(world, i => i.TapPad(GamepadButton.DpadLeft));
+        Assert.Equal(0.8f, sounds.SoundVolume, 3);
+        Assert.Same(slider, focus.Focused);
+        Tap(world, i => i.TapKey(Key.Right));
+        Assert.Equal(0.9f, sounds.SoundVolume, 3);
+        Assert.Equal(0.9f, settings.soundSlider.Value, 3);
+        // Down leaves the slider for the music row below it.
+        Tap(world, i => i.TapKey(Key.Down));
+        Assert.NotSame(slider, focus.Focused);
+    }
 }
