@@ -10,6 +10,9 @@ public abstract class Graphic : Component
     public RectTransform Rect => _rect ??= RectTransform.Of(GameObject);
     private RectTransform? _rect;
 
+    /// <summary>The layout pass's placement of this element in the window, kept while it stays put.</summary>
+    internal ScreenGeometry Geometry;
+
     public float Alpha
     {
         get => Color.A;

@@ -58,39 +58,23 @@ internal sealed class UiDrawListBuilder(GameHost host, List<UiDrawCommand> comma
     private void AddCommand(Canvas layer, IUiProjector projector, RectTransform rect, Vector2 size, in Matrix4x4 m,
         Graphic graphic, GroupState group, Button? button)
     {
-        var min = -rect.Pivot * size;
-        var centreLocal = new Vector3(min.X + size.X * 0.5f, min.Y + size.Y * 0.5f, 0f);
-        var centre = Vector3.Transform(centreLocal, m);
-        var ex = Vector3.TransformNormal(new Vector3(size.X * 0.5f, 0, 0), m);
-        var ey = Vector3.TransformNormal(new Vector3(0, size.Y * 0.5f, 0), m);
-        var unitY = Vector3.TransformNormal(Vector3.UnitY, m);
-
-        Vector2 c2, x2, y2, u2;
-        bool visible;
+        ref var g = ref graphic.Geometry;
         if (layer.RenderMode == CanvasRenderMode.WorldSpace)
         {
-            visible = projector.WorldToScreen(centre, out c2)
-                      & projector.WorldToScreen(centre + ex, out var px)
-                      & projector.WorldToScreen(centre + ey, out var py)
-                      & projector.WorldToScreen(centre + unitY, out var pu);
-            x2 = px - c2;
-            y2 = py - c2;
-            u2 = pu - c2;
+            // The camera may move without the element moving: world elements are projected every frame.
+            g.Forget();
+            if (!Place(projector, worldSpace: true, rect.Pivot, size, m, ref g)) return;
         }
         else
         {
             float h = host.Screen.Height;
-            visible = true;
-            c2 = new Vector2(centre.X, h - centre.Y);
-            x2 = new Vector2(ex.X, -ex.Y);
-            y2 = new Vector2(ey.X, -ey.Y);
-            u2 = new Vector2(unitY.X, -unitY.Y);
+            if (!g.Matches(m, size, rect.Pivot, h))
+            {
+                Place(projector, worldSpace: false, rect.Pivot, size, m, ref g);
+                g.Remember(m, size, rect.Pivot, h);
+            }
         }
-        if (!visible) return;
 
-        float lx = x2.Length(), ly = y2.Length();
-        var axisX = lx > 1e-6f ? x2 / lx : Vector2.UnitX;
-        var axisY = ly > 1e-6f ? y2 / ly : -Vector2.UnitY;
         var color = graphic.Color;
         bool groupsInteractable = group.Interactable;
         if (button is not null && button.TargetGraphic == graphic)
@@ -101,17 +85,59 @@ internal sealed class UiDrawListBuilder(GameHost host, List<UiDrawCommand> comma
         {
             Graphic = graphic,
             Button = button,
-            Center = c2,
-            Size = new Vector2(lx * 2f, ly * 2f),
-            AxisX = axisX,
-            AxisY = axisY,
-            RotationDegrees = MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI,
-            PixelsPerUnit = u2.Length(),
+            Center = g.Center,
+            Size = g.PixelSize,
+            AxisX = g.AxisX,
+            AxisY = g.AxisY,
+            RotationDegrees = g.RotationDegrees,
+            PixelsPerUnit = g.PixelsPerUnit,
             Color = color,
             HitTarget = graphic.RaycastTarget && group.BlocksRaycasts,
             Interactable = groupsInteractable,
             SortingOrder = layer.SortingOrder,
         });
+    }
+
+    /// <summary>Works out where the element lies in the window; false when a world element is behind the camera.</summary>
+    private bool Place(IUiProjector projector, bool worldSpace, Vector2 pivot, Vector2 size, in Matrix4x4 m, ref ScreenGeometry g)
+    {
+        var min = -pivot * size;
+        var centreLocal = new Vector3(min.X + size.X * 0.5f, min.Y + size.Y * 0.5f, 0f);
+        var centre = Vector3.Transform(centreLocal, m);
+        var ex = Vector3.TransformNormal(new Vector3(size.X * 0.5f, 0, 0), m);
+        var ey = Vector3.TransformNormal(new Vector3(0, size.Y * 0.5f, 0), m);
+        var unitY = Vector3.TransformNormal(Vector3.UnitY, m);
+
+        Vector2 c2, x2, y2, u2;
+        if (worldSpace)
+        {
+            bool visible = projector.WorldToScreen(centre, out c2)
+                           & projector.WorldToScreen(centre + ex, out var px)
+                           & projector.WorldToScreen(centre + ey, out var py)
+                           & projector.WorldToScreen(centre + unitY, out var pu);
+            if (!visible) return false;
+            x2 = px - c2;
+            y2 = py - c2;
+            u2 = pu - c2;
+        }
+        else
+        {
+            float h = host.Screen.Height;
+            c2 = new Vector2(centre.X, h - centre.Y);
+            x2 = new Vector2(ex.X, -ex.Y);
+            y2 = new Vector2(ey.X, -ey.Y);
+            u2 = new Vector2(unitY.X, -unitY.Y);
+        }
+
+        float lx = x2.Length(), ly = y2.Length();
+        var axisX = lx > 1e-6f ? x2 / lx : Vector2.UnitX;
+        g.Center = c2;
+        g.PixelSize = new Vector2(lx * 2f, ly * 2f);
+        g.AxisX = axisX;
+        g.AxisY = ly > 1e-6f ? y2 / ly : -Vector2.UnitY;
+        g.RotationDegrees = MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI;
+        g.PixelsPerUnit = u2.Length();
+        return true;
     }
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
