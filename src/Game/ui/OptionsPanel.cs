@@ -9,7 +9,7 @@ namespace Pexaro.UI;
 /// hold to boost and the language. Every choice goes to the player's options at once, which save it and tell
 /// whatever shows it; the panel shows what the options hold, also when they change from elsewhere.
 /// </summary>
-public sealed class OptionsPanel : Component
+public sealed class OptionsPanel : SettingsSubPanel
 {
     /// <summary>The scales the stepper walks through; none of them is the automatic choice.</summary>
     public static readonly int[] ScaleSteps = [75, 100, 125, 150, 175, 200];
@@ -18,9 +18,6 @@ public sealed class OptionsPanel : Component
     /// <summary>The language picker's choices in order; none follows the system.</summary>
     public static readonly string?[] LanguageChoices = [null, .. PlayerLanguages.Supported];
 
-    public UIHider? panel;
-    public UIScaler? card;
-    public Button? closeButton;
     public Button? scaleAutoButton;
     public Button? scaleDownButton;
     public Button? scaleUpButton;
@@ -35,9 +32,6 @@ public sealed class OptionsPanel : Component
     public Button? languageNextButton;
     public Text? languageText;
 
-    /// <summary>Where to go back to when the panel closes.</summary>
-    public Action? onBack;
-
     private PlayerOptions _options = null!;
     // A new language rebuilds the level, so the picker only shows the choice and it is applied on leaving the
     // panel: stepping past three languages to reach the fourth must not rebuild the level three times.
@@ -47,13 +41,11 @@ public sealed class OptionsPanel : Component
     /// <summary>The language choice the picker shows: the one picked in this visit, else the saved one.</summary>
     public string? ShownLanguageChoice => _languagePicked ? _pickedLanguage : _options.ChosenLanguage;
 
-    public bool IsOpen { get; private set; }
-
     protected override void Awake() => _options = PlayerOptions.Of(Host);
 
     protected override void Start()
     {
-        closeButton?.OnClick.AddListener(Back);
+        base.Start();
         scaleAutoButton?.OnClick.AddListener(() => _options.SetUiScale(null));
         scaleDownButton?.OnClick.AddListener(() => StepScale(-1));
         scaleUpButton?.OnClick.AddListener(() => StepScale(1));
@@ -63,29 +55,25 @@ public sealed class OptionsPanel : Component
         languageNextButton?.OnClick.AddListener(() => StepLanguage(1));
         _options.Changed += ShowOptions;
         ShowOptions();
-        panel?.HideInstantly();
-        card?.HideInstantly();
     }
 
-    protected override void OnDestroy() => _options.Changed -= ShowOptions;
-
-    public void Open()
+    protected override void OnDestroy()
     {
-        IsOpen = true;
+        base.OnDestroy();
+        _options.Changed -= ShowOptions;
+    }
+
+    protected override void OnOpening()
+    {
         ShowOptions();
         EngineLog.Info("The options panel is open.");
-        panel?.Show();
-        card?.Show();
     }
 
-    /// <summary>Esc or the cross: out of the panel, back to the settings.</summary>
-    public void Back()
+    /// <summary>Back to the settings, then the language picked on the way is applied.</summary>
+    public override void Back()
     {
         if (!IsOpen) return;
-        IsOpen = false;
-        panel?.Hide();
-        card?.Hide();
-        onBack?.Invoke();
+        base.Back();
         if (_languagePicked)
         {
             _languagePicked = false;

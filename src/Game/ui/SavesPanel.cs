@@ -10,17 +10,14 @@ namespace Pexaro.UI;
 /// code from the clipboard or from a file dropped on the window, and restores one of the newest backups after a
 /// confirmation. A code or backup is checked whole first; a refused one changes nothing and says why.
 /// </summary>
-public sealed class SavesPanel : Component
+public sealed class SavesPanel : SettingsSubPanel
 {
     /// <summary>A dropped file larger than this is no save code.</summary>
     public const int MAX_CODE_FILE_BYTES = 1 << 20;
 
-    public UIHider? panel;
-    public UIScaler? card;
     public UIHider? confirmation;
     public UIScaler? confirmationCard;
     public Text? confirmationText;
-    public Button? closeButton;
     public Button? exportButton;
     public Button? importButton;
     public Text? status;
@@ -32,18 +29,14 @@ public sealed class SavesPanel : Component
     public Button? confirmRestoreButton;
     public Button? cancelRestoreButton;
 
-    /// <summary>Where to go back to when the panel closes.</summary>
-    public Action? onBack;
-
     private IReadOnlyList<StoreBackup> _shown = [];
     private StoreBackup? _asked;
 
-    public bool IsOpen { get; private set; }
     public bool IsConfirming => _asked is not null;
 
     protected override void Start()
     {
-        closeButton?.OnClick.AddListener(Back);
+        base.Start();
         exportButton?.OnClick.AddListener(Export);
         importButton?.OnClick.AddListener(ImportFromClipboard);
         confirmRestoreButton?.OnClick.AddListener(ConfirmRestore);
@@ -54,37 +47,32 @@ public sealed class SavesPanel : Component
             restoreButtons[i].OnClick.AddListener(() => AskToRestore(row));
         }
         DroppedFiles.Of(Host).FileDropped += ImportFile;
-        panel?.HideInstantly();
-        card?.HideInstantly();
         confirmation?.HideInstantly();
         confirmationCard?.HideInstantly();
     }
 
-    protected override void OnDestroy() => DroppedFiles.Of(Host).FileDropped -= ImportFile;
-
-    public void Open()
+    protected override void OnDestroy()
     {
-        IsOpen = true;
+        base.OnDestroy();
+        DroppedFiles.Of(Host).FileDropped -= ImportFile;
+    }
+
+    protected override void OnOpening()
+    {
         Say(PlayerWords.SAVES_HINT);
         ShowBackups();
         EngineLog.Info($"The save and backups panel is open, with {_shown.Count} backups listed.");
-        panel?.Show();
-        card?.Show();
     }
 
     /// <summary>Esc or the cross: first out of the confirmation, then out of the panel, back to the settings.</summary>
-    public void Back()
+    public override void Back()
     {
         if (IsConfirming)
         {
             CancelRestore();
             return;
         }
-        if (!IsOpen) return;
-        IsOpen = false;
-        panel?.Hide();
-        card?.Hide();
-        onBack?.Invoke();
+        base.Back();
     }
 
     public void Export()

@@ -41,6 +41,9 @@ public sealed class SettingsPanel : Component
     /// <summary>The frame this panel last acted on Esc, Start or B, so a panel under it leaves that press alone.</summary>
     public int TookEscapeFrame { get; private set; } = -1;
 
+    // Gathered once at start: the panel asks every frame which of them is open.
+    private SettingsSubPanel?[] _subPanels = [];
+
     protected override void Start()
     {
         soundButton?.OnClick.AddListener(ToggleSound);
@@ -50,11 +53,11 @@ public sealed class SettingsPanel : Component
         cancelResetButton?.OnClick.AddListener(CancelReset);
         confirmResetButton?.OnClick.AddListener(ConfirmReset);
         savesButton?.OnClick.AddListener(OpenSaves);
-        if (saves is not null) saves.onBack = Open;
         controlsButton?.OnClick.AddListener(OpenControls);
-        if (controls is not null) controls.onBack = Open;
         optionsButton?.OnClick.AddListener(OpenOptions);
-        if (options is not null) options.onBack = Open;
+        _subPanels = [saves, controls, options];
+        foreach (var sub in _subPanels)
+            if (sub is not null) sub.onBack = Open;
         if (soundSlider is not null) soundSlider.OnChanged += v => { if (Sounds is { } s) s.SoundVolume = v; };
         if (musicSlider is not null) musicSlider.OnChanged += v => { if (Sounds is { } s) s.MusicVolume = v; };
         panel?.HideInstantly();
@@ -65,13 +68,12 @@ public sealed class SettingsPanel : Component
 
     protected override void Update()
     {
-        bool open = IsOpen || IsConfirming || saves is { IsOpen: true } || controls is { IsOpen: true } || options is { IsOpen: true };
+        var openSub = OpenSubPanel;
+        bool open = IsOpen || IsConfirming || openSub is not null;
         if (PanelKeys.EscapePressed(Host.Input, open))
         {
             TookEscapeFrame = Host.Time.FrameCount;
-            if (saves is { IsOpen: true }) saves.Back();
-            else if (controls is { IsOpen: true }) controls.Back();
-            else if (options is { IsOpen: true }) options.Back();
+            if (openSub is not null) openSub.Back();
             else if (IsConfirming) CancelReset();
             else Toggle();
         }
@@ -112,28 +114,28 @@ public sealed class SettingsPanel : Component
         card?.Hide();
     }
 
-    /// <summary>The save and backups panel takes the settings' place; closing it comes back here.</summary>
-    public void OpenSaves()
+    public void OpenSaves() => OpenInstead(saves);
+
+    public void OpenControls() => OpenInstead(controls);
+
+    public void OpenOptions() => OpenInstead(options);
+
+    /// <summary>A panel of its own takes the settings' place; closing it comes back here.</summary>
+    private void OpenInstead(SettingsSubPanel? sub)
     {
-        if (saves is null) return;
+        if (sub is null) return;
         Close();
-        saves.Open();
+        sub.Open();
     }
 
-    /// <summary>The controls panel takes the settings' place; closing it comes back here.</summary>
-    public void OpenControls()
+    private SettingsSubPanel? OpenSubPanel
     {
-        if (controls is null) return;
-        Close();
-        controls.Open();
-    }
-
-    /// <summary>The options panel takes the settings' place; closing it comes back here.</summary>
-    public void OpenOptions()
-    {
-        if (options is null) return;
-        Close();
-        options.Open();
+        get
+        {
+            foreach (var sub in _subPanels)
+                if (sub is { IsOpen: true }) return sub;
+            return null;
+        }
     }
 
     public void ToggleSound()
