@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 
 namespace Desktop.Tests;
 
@@ -17,7 +16,7 @@ public sealed class FocusWindowTests
         Skip.IfNot(ProgramRunner.IsOnPath("Xvfb") && ProgramRunner.IsOnPath("xdotool"), NO_XVFB);
         using var dir = new TempFolder();
         string data = dir.File("data");
-        SeedMoney(data);
+        PlayableWindow.SeedMoney(data);
         using var game = WindowedGame.TryStart(out string failure, "--window-size", "1280x720", "--data-dir", data);
         if (game is null) throw new Xunit.SkipException(failure);
         Assert.True(game.WaitForLine("addTrackButton"), game.ErrorOutput);
@@ -43,15 +42,5 @@ public sealed class FocusWindowTests
         int before = game.CountLines(PRESSED);
         game.Tool("xdotool", "key", "--window", window, "Return");
         Assert.True(game.WaitForLines(PRESSED, before + 1), game.ErrorOutput);
-    }
-
-    private static void SeedMoney(string data)
-    {
-        using var store = KeyValueStore.Open(Path.Combine(data, StorePaths.FILE_NAME));
-        store.SetInt("IS_FIRST_PLAY", 1);
-        store.SetString("CURRENT_MONEY", "100000");
-        store.SetInt("TRUCKS_WITH_LEVEL1_COUNT", 0);
-        // Seen just now: no welcome-back panel stands over the buttons.
-        store.SetString("LAST_SEEN_UTC", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
     }
 }

@@ -71,7 +71,8 @@ internal sealed class PlayableWindow : IDisposable
         Assert.True(Game.WaitForExit() == 0, Game.ErrorOutput);
     }
 
-    private static void SeedMoney(string data)
+    /// <summary>Money to spend, no unit yet and seen just now: every button that buys can pay.</summary>
+    internal static void SeedMoney(string data)
     {
         using var store = KeyValueStore.Open(Path.Combine(data, StorePaths.FILE_NAME));
         store.SetInt("IS_FIRST_PLAY", 1);
