@@ -39,18 +39,21 @@ public sealed class LevelWindowTests
     [SkippableFact]
     public void A_later_stage_from_a_save_shows_the_wider_food_court()
     {
-        var png = Shoot("later-stage.png", frames: 240, seed: store =>
-        {
-            store.SetInt("IS_FIRST_PLAY", 1);
-            store.SetInt("ARENA_LEVEL", 4);
-            store.SetInt("CURRENT_CAMERA_POINT_INDEX", 4);
-            store.SetString("CURRENT_MONEY", "25000");
-            int[] counts = [12, 8, 5, 3, 1];
-            for (int level = 1; level <= 5; level++) store.SetInt($"TRUCKS_WITH_LEVEL{level}_COUNT", counts[level - 1]);
-            for (int route = 0; route < 6; route++) store.SetInt($"PATH_{route}_CURRENT_MAX_TRUCKS_COUNT", 6);
-        }, size: "1600x900");
+        var png = Shoot("later-stage.png", frames: 240, seed: SeedLaterStage, size: "1600x900");
         AssertDrawn(png);
         Assert.Equal((1600, 900), (png.Width, png.Height));
+    }
+
+    /// <summary>The save of the later-stage screenshot: the fifth stage, chefs of every level, money to spend.</summary>
+    internal static void SeedLaterStage(KeyValueStore store)
+    {
+        store.SetInt("IS_FIRST_PLAY", 1);
+        store.SetInt("ARENA_LEVEL", 4);
+        store.SetInt("CURRENT_CAMERA_POINT_INDEX", 4);
+        store.SetString("CURRENT_MONEY", "25000");
+        int[] counts = [12, 8, 5, 3, 1];
+        for (int level = 1; level <= 5; level++) store.SetInt($"TRUCKS_WITH_LEVEL{level}_COUNT", counts[level - 1]);
+        for (int route = 0; route < 6; route++) store.SetInt($"PATH_{route}_CURRENT_MAX_TRUCKS_COUNT", 6);
     }
 
     [SkippableTheory]

@@ -45,19 +45,13 @@ public sealed class WindowShapeWindowTests
         return n;
     }
 
-    /// <summary>The save of the later-stage screenshot: the fifth stage, chefs of every level, money to spend.</summary>
-    internal static void SeedLaterStage(string data)
+    /// <summary>The later-stage screenshot's save, seen just now.</summary>
+    private static void SeedLaterStage(string data)
     {
         Directory.CreateDirectory(data);
         using (var store = KeyValueStore.Open(Path.Combine(data, StorePaths.FILE_NAME)))
         {
-            store.SetInt("IS_FIRST_PLAY", 1);
-            store.SetInt("ARENA_LEVEL", 4);
-            store.SetInt("CURRENT_CAMERA_POINT_INDEX", 4);
-            store.SetString("CURRENT_MONEY", "25000");
-            int[] counts = [12, 8, 5, 3, 1];
-            for (int level = 1; level <= 5; level++) store.SetInt($"TRUCKS_WITH_LEVEL{level}_COUNT", counts[level - 1]);
-            for (int route = 0; route < 6; route++) store.SetInt($"PATH_{route}_CURRENT_MAX_TRUCKS_COUNT", 6);
+            LevelWindowTests.SeedLaterStage(store);
             // Seen just now: no welcome-back panel stands over the level.
             store.SetString("LAST_SEEN_UTC", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
             store.Flush();
