@@ -27,6 +27,17 @@ public sealed class CameraManager : StaticInstance<CameraManager>
     private int _currentCameraPointIndex = NO_POINT;
 
     public Camera? MainCamera => handledCamera;
+
+    /// <summary>
+    /// The camera world labels turn to: the one this manager moves through the stages, else the scene's main
+    /// camera (a scene without the manager); none when neither is alive.
+    /// </summary>
+    public static Camera? ViewingCamera(GameHost host)
+    {
+        var camera = Instance is { IsDestroyed: false } manager ? manager.MainCamera : null;
+        camera ??= RenderRegistry.Of(host).MainCamera;
+        return camera is { IsDestroyed: false } ? camera : null;
+    }
     public int CurrentCameraPointIndex => _currentCameraPointIndex;
 
     private bool CanMove => handledCamera is not null && !handledCamera.IsDestroyed && cameraPoints.Length > 0;

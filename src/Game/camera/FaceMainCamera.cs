@@ -5,8 +5,6 @@ public sealed class FaceMainCamera : Component
 {
     protected override void Update()
     {
-        var camera = CameraManager.Instance is { IsDestroyed: false } manager ? manager.MainCamera : null;
-        camera ??= RenderRegistry.Of(Host).MainCamera;
-        if (camera is not null && !camera.IsDestroyed) Transform.Rotation = camera.Transform.Rotation;
+        if (CameraManager.ViewingCamera(Host) is { } camera) Transform.Rotation = camera.Transform.Rotation;
     }
 }

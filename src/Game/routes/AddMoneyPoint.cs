@@ -150,9 +150,7 @@ public sealed class AddMoneyPoint : PathPoint
 
     private void FaceCamera()
     {
-        var camera = CameraManager.Instance is { IsDestroyed: false } manager ? manager.MainCamera : null;
-        camera ??= RenderRegistry.Of(Host).MainCamera;
-        if (camera is null || camera.IsDestroyed || _textContainer.GameObject.IsDestroyed) return;
+        if (CameraManager.ViewingCamera(Host) is not { } camera || _textContainer.GameObject.IsDestroyed) return;
         _textContainer.Rotation = camera.Transform.Rotation;
     }
 }

@@ -17,9 +17,7 @@ public sealed class LevelBadge : Component
 
     protected override void Update()
     {
-        var camera = CameraManager.Instance is { IsDestroyed: false } manager ? manager.MainCamera : null;
-        camera ??= RenderRegistry.Of(Host).MainCamera;
-        if (camera is null || camera.IsDestroyed) return;
+        if (CameraManager.ViewingCamera(Host) is not { } camera) return;
         var eye = camera.Transform;
         Transform.Rotation = eye.Rotation;
         float s = Math.Clamp(Vector3.Distance(eye.Position, Transform.Position) / referenceDistance, 1f, maxScale);
