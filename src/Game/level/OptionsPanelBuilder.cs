@@ -14,7 +14,8 @@ namespace Game.Level;
 internal static class OptionsPanelBuilder
 {
     private static readonly Vector2 CardSize = new(640, 470);
-    private const float ROW_WIDTH = 600f;
+    // Wider rows than the settings card's, with room for the longer labels of every language.
+    private static readonly SettingsPanelBuilder.RowLook OptionsRow = new(600, 24, new Vector2(250, 50), -165, 230);
     private static readonly Vector2 Small = new(52, 48);
 
     public static OptionsPanel Build(Transform canvas)
@@ -62,25 +63,10 @@ internal static class OptionsPanelBuilder
         });
     }
 
-    /// <summary>A row's plate with its label on the left; the controls stand on its right half.</summary>
-    private static Transform Row(Transform card, string label, float y)
-    {
-        var row = UiFactory.Image(card, label + "Row", SettingsPanelBuilder.Row.WithAlpha(0.5f), size: new Vector2(ROW_WIDTH, 66), position: new Vector2(0, y));
-        row.CornerRadius = 18;
-        row.RaycastTarget = false;
-        UiFactory.Text(row.Transform, "Label", label, 24, Ink, new Vector2(250, 50), new Vector2(-165, 0), TextAlignment.MiddleLeft);
-        return row.Transform;
-    }
+    private static Transform Row(Transform card, string label, float y) => SettingsPanelBuilder.RowPanel(card, label, y, OptionsRow);
 
-    private static (Button Button, GameObject On, GameObject Off) Switch(Transform card, string label, float y)
-    {
-        var row = Row(card, label, y);
-        var button = UiFactory.Button(row, "Toggle", "", SettingsPanelBuilder.Row, new Vector2(120, 52), new Vector2(230, 0));
-        ((Image)button.TargetGraphic!).CornerRadius = 26;
-        return (button,
-            SettingsPanelBuilder.SwitchFace(button.Transform, "On", SettingsPanelBuilder.On, true),
-            SettingsPanelBuilder.SwitchFace(button.Transform, "Off", SettingsPanelBuilder.Off, false));
-    }
+    private static (Button Button, GameObject On, GameObject Off) Switch(Transform card, string label, float y) =>
+        SettingsPanelBuilder.Switch(card, label, y, OptionsRow);
 
     private static Button SmallButton(Transform row, string name, string caption, Vector2 size, Vector2 position)
     {

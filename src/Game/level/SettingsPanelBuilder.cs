@@ -39,11 +39,7 @@ internal static class SettingsPanelBuilder
         var soundSlider = Slider(sound.Transform.Parent!, "SoundVolume");
         var musicSlider = Slider(music.Transform.Parent!, "MusicVolume");
 
-        var hapticRow = RowPanel(card.Transform, PlayerWords.HAPTICS, -10);
-        var haptic = UiFactory.Button(hapticRow, "Toggle", "", Row, new Vector2(120, 52), new Vector2(130, 0));
-        ((Image)haptic.TargetGraphic!).CornerRadius = 26;
-        var hapticOn = SwitchFace(haptic.Transform, "On", On, true);
-        var hapticOff = SwitchFace(haptic.Transform, "Off", Off, false);
+        var (haptic, hapticOn, hapticOff) = Switch(card.Transform, PlayerWords.HAPTICS, -10);
         haptic.GameObject.AddComponent<HapticButton>(h => { h.turnHapticButton = haptic; h.hapticOnImage = hapticOn; h.hapticOffImage = hapticOff; });
 
         var optionsButton = UiFactory.Button(card.Transform, "Options", PlayerWords.OPTIONS, Accent, new Vector2(190, 56), new Vector2(-102, -105), 22);
@@ -115,12 +111,20 @@ internal static class SettingsPanelBuilder
         return (hider, card);
     }
 
-    private static Transform RowPanel(Transform card, string label, float y)
+    /// <summary>How a card lays out its rows: the plate's width, the label's size and box, and where a switch stands.</summary>
+    internal readonly record struct RowLook(float Width, int LabelSize, Vector2 LabelBox, float LabelX, float ToggleX);
+
+    /// <summary>The settings card's own rows: a short label, the switch on the right.</summary>
+    private static readonly RowLook SettingsRow = new(400, 28, new Vector2(120, 50), -130, 130);
+
+    /// <summary>A row's plate with its label on the left; the controls stand on its right half.</summary>
+    internal static Transform RowPanel(Transform card, string label, float y, RowLook? look = null)
     {
-        var row = UiFactory.Image(card, label + "Row", Row.WithAlpha(0.5f), size: new Vector2(400, 66), position: new Vector2(0, y));
+        var l = look ?? SettingsRow;
+        var row = UiFactory.Image(card, label + "Row", Row.WithAlpha(0.5f), size: new Vector2(l.Width, 66), position: new Vector2(0, y));
         row.CornerRadius = 18;
         row.RaycastTarget = false;
-        UiFactory.Text(row.Transform, "Label", label, 28, Ink, new Vector2(120, 50), new Vector2(-130, 0), TextAlignment.MiddleLeft);
+        UiFactory.Text(row.Transform, "Label", label, l.LabelSize, Ink, l.LabelBox, new Vector2(l.LabelX, 0), TextAlignment.MiddleLeft);
         return row.Transform;
     }
 
@@ -140,10 +144,11 @@ internal static class SettingsPanelBuilder
         return track.GameObject.AddComponent<VolumeSlider>(v => { v.track = track; v.grip = grip; v.fill = fill; v.knob = knob.Rect; v.width = width; });
     }
 
-    private static (Button Button, GameObject On, GameObject Off) Switch(Transform card, string label, float y)
+    internal static (Button Button, GameObject On, GameObject Off) Switch(Transform card, string label, float y, RowLook? look = null)
     {
-        var row = RowPanel(card, label, y);
-        var button = UiFactory.Button(row, "Toggle", "", Row, new Vector2(120, 52), new Vector2(130, 0));
+        var l = look ?? SettingsRow;
+        var row = RowPanel(card, label, y, l);
+        var button = UiFactory.Button(row, "Toggle", "", Row, new Vector2(120, 52), new Vector2(l.ToggleX, 0));
         ((Image)button.TargetGraphic!).CornerRadius = 26;
         return (button, SwitchFace(button.Transform, "On", On, true), SwitchFace(button.Transform, "Off", Off, false));
     }
