@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using static Desktop.Tests.X11TestCalls;
 
 namespace Desktop.Tests;
 
@@ -75,43 +75,4 @@ internal sealed class ClickToFocusStandIn : IDisposable
         XCloseDisplay(_display);
         _pressed.Dispose();
     }
-
-    [DllImport("libX11.so.6")]
-    private static extern nint XOpenDisplay(string name);
-
-    [DllImport("libX11.so.6")]
-    private static extern ulong XDefaultRootWindow(nint display);
-
-    [DllImport("libX11.so.6")]
-    private static extern ulong XCreateSimpleWindow(nint display, ulong parent, int x, int y, uint width, uint height, uint border, ulong borderColour, ulong background);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XMapWindow(nint display, ulong window);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XSetInputFocus(nint display, ulong window, int revertTo, ulong time);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XGrabButton(nint display, uint button, uint modifiers, ulong window, int ownerEvents, uint eventMask, int pointerMode, int keyboardMode, ulong confineTo, ulong cursor);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XUngrabButton(nint display, uint button, uint modifiers, ulong window);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XAllowEvents(nint display, int mode, ulong time);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XPending(nint display);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XNextEvent(nint display, long[] e);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XSync(nint display, int discard);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XFlush(nint display);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(nint display);
 }

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using static Desktop.Tests.X11TestCalls;
 
 namespace Desktop.Tests;
 
@@ -30,19 +30,4 @@ internal static class WindowManagerStandIn
             XCloseDisplay(d);
         }
     }
-
-    [DllImport("libX11.so.6")]
-    private static extern nint XOpenDisplay(string name);
-
-    [DllImport("libX11.so.6")]
-    private static extern ulong XInternAtom(nint display, string name, int onlyIfExists);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XChangeProperty(nint display, ulong window, ulong property, ulong type, int format, int mode, long[] data, int count);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XFlush(nint display);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(nint display);
 }

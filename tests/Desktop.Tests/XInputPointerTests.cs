@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine;
 using Engine.RaylibBackend;
+
+using static Desktop.Tests.X11TestCalls;
 
 namespace Desktop.Tests;
 
@@ -91,29 +92,5 @@ public sealed class XInputPointerTests
         public void Dispose() => XCloseDisplay(_display);
 
         private const ulong XA_CARDINAL = 6;
-
-        [DllImport("libX11.so.6")]
-        private static extern nint XOpenDisplay(string name);
-
-        [DllImport("libX11.so.6")]
-        private static extern ulong XDefaultRootWindow(nint display);
-
-        [DllImport("libX11.so.6")]
-        private static extern ulong XCreateSimpleWindow(nint display, ulong parent, int x, int y, uint width, uint height, uint border, ulong borderColour, ulong background);
-
-        [DllImport("libX11.so.6")]
-        private static extern ulong XInternAtom(nint display, string name, int onlyIfExists);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XChangeProperty(nint display, ulong window, ulong property, ulong type, int format, int mode, long[] data, int count);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XMapWindow(nint display, ulong window);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XSync(nint display, int discard);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XCloseDisplay(nint display);
     }
 }
