@@ -24,31 +24,15 @@ public sealed class OptionsPanelWindowTests
         string shot = Path.Combine(LevelWindowTests.ScreenshotFolder, $"options-{width}x{height}.png");
         using var game = WindowedGame.TryStart(out var failure, "--window-size", $"{width}x{height}", "--screenshot", shot, "--frames", "1200", "--data-dir", data);
         Skip.If(game is null, failure);
-        Assert.True(game!.WaitForLine("addTrackButton"), game.ErrorOutput);
-        string window = game.WindowId().ToString(CultureInfo.InvariantCulture);
-        game.Tool("xdotool", "windowfocus", "--sync", window);
-        game.Tool("xdotool", "keydown", "Escape", "sleep", "0.15", "keyup", "Escape");
+        string window = SettingsCardSteps.OpenSettings(game!);
         float scale = width / 1280f;
-        // The settings card pops in over a moment; a click before it has grown misses its button, so it is tried again.
-        Click(game, window, "The options panel is open.", width / 2 - 102 * scale, height / 2 + 105 * scale);
+        SettingsCardSteps.ClickUntil(game, window, () => game.ErrorOutput.Contains("The options panel is open."), width / 2 - 102 * scale, height / 2 + 105 * scale);
         // The reduced-motion switch, the second row of the options card.
-        Click(game, window, "reducedMotion", width / 2 + 200 * scale, height / 2 - 15 * scale, settings: Path.Combine(data, "settings.json"));
+        string settings = Path.Combine(data, "settings.json");
+        SettingsCardSteps.ClickUntil(game, window, () => File.Exists(settings) && File.ReadAllText(settings).Contains("reducedMotion"), width / 2 + 200 * scale, height / 2 - 15 * scale);
         Assert.True(game.WaitForExit() == 0, game.ErrorOutput);
 
-        var png = PngImage.Read(shot);
-        int rgb = png.Rgb((int)(width / 2 - 260 * scale), (int)(height / 2 - 200 * scale));
-        var (r, g, b) = ((rgb >> 16) & 0xFF, (rgb >> 8) & 0xFF, rgb & 0xFF);
-        Assert.True(Math.Abs(r - 36) < 14 && Math.Abs(g - 43) < 14 && Math.Abs(b - 69) < 14, $"no options card at its place: ({r},{g},{b}) in {shot}");
-        Assert.Contains("\"reducedMotion\": true", File.ReadAllText(Path.Combine(data, "settings.json")));
-    }
-
-    /// <summary>Clicks until the log has the line, or the settings file the word.</summary>
-    private static void Click(WindowedGame game, string window, string sign, float x, float y, string? settings = null)
-    {
-        bool Done() => settings is null ? game.ErrorOutput.Contains(sign) : File.Exists(settings) && File.ReadAllText(settings).Contains(sign);
-        string xs = ((int)x).ToString(CultureInfo.InvariantCulture), ys = ((int)y).ToString(CultureInfo.InvariantCulture);
-        for (int attempt = 0; attempt < 40 && !Done(); attempt++)
-            game.Tool("xdotool", "mousemove", "--window", window, xs, ys, "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.5");
-        Assert.True(Done(), game.ErrorOutput);
+        SettingsCardSteps.AssertCardAt(shot, width / 2 - 260 * scale, height / 2 - 200 * scale, "options card");
+        Assert.Contains("\"reducedMotion\": true", File.ReadAllText(settings));
     }
 }

@@ -21,28 +21,16 @@ public sealed class SavesPanelWindowTests
         string shot = Path.Combine(LevelWindowTests.ScreenshotFolder, $"saves-{width}x{height}.png");
         using var game = WindowedGame.TryStart(out var failure, "--window-size", $"{width}x{height}", "--screenshot", shot, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data);
         Skip.If(game is null, failure);
-        // The level is up once its spawner has placed the chefs.
-        Assert.True(game!.WaitForLine("addTrackButton"), game.ErrorOutput);
-        string window = game.WindowId().ToString(CultureInfo.InvariantCulture);
-        game.Tool("xdotool", "windowfocus", "--sync", window);
-        // Held as a player holds them: a press shorter than a frame is a fault of its own.
-        game.Tool("xdotool", "keydown", "Escape", "sleep", "0.15", "keyup", "Escape");
+        string window = SettingsCardSteps.OpenSettings(game!);
         float scale = width / 1280f;
         // The saves button is the right one of the settings card's pair.
-        int x = (int)(width / 2 + 102 * scale), y = (int)(height / 2 + 105 * scale);
-        // The settings card pops in over a moment; a click before it has grown misses its button, so it is tried again.
         const string opened = "The save and backups panel is open, with 4 backups listed."; // the three, and the one made at this start
-        for (int attempt = 0; attempt < 40 && !game.ErrorOutput.Contains(opened); attempt++)
-            game.Tool("xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
-                "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.5");
+        SettingsCardSteps.ClickUntil(game, window, () => game.ErrorOutput.Contains(opened), width / 2 + 102 * scale, height / 2 + 105 * scale);
         Assert.True(game.WaitForLine(opened), game.ErrorOutput);
         Assert.True(game.WaitForExit() == 0, game.ErrorOutput);
 
         // The card's plain corner, left of the title, in the card's own colour.
-        var png = PngImage.Read(shot);
-        int rgb = png.Rgb((int)(width / 2 - 290 * scale), (int)(height / 2 - 250 * scale));
-        var (r, g, b) = ((rgb >> 16) & 0xFF, (rgb >> 8) & 0xFF, rgb & 0xFF);
-        Assert.True(Math.Abs(r - 36) < 14 && Math.Abs(g - 43) < 14 && Math.Abs(b - 69) < 14, $"no panel card at its place: ({r},{g},{b}) in {shot}");
+        SettingsCardSteps.AssertCardAt(shot, width / 2 - 290 * scale, height / 2 - 250 * scale, "panel card");
     }
 
     private static void SeedBackups(string data)
