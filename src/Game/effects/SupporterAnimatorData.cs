@@ -11,8 +11,12 @@ public sealed class SupporterAnimatorData : Component
     public float currentAnimationPosition;
     public bool animForvard;
 
+    // A static Vector3 of its own crashes the native (ahead-of-time) compiler of .NET 10.0.12 that builds the Linux
+    // download, so the angles live in a one-element array.
+    private static readonly Vector3[] Current = new Vector3[1];
+
     /// <summary>The sway's angles now, in degrees.</summary>
-    public static Vector3 CurrentLocalRotation { get; private set; }
+    public static Vector3 CurrentLocalRotation { get => Current[0]; private set => Current[0] = value; }
 
     protected override void Start()
     {
