@@ -63,8 +63,9 @@ public sealed class FlipTrick : Trick
         unit.distanceTravelled += unit.speed * trackSpeedModifier * dt;
         if (spline is not null)
         {
-            unit.Transform.Position = spline.PositionAt(unit.distanceTravelled, mode);
-            unit.Transform.Rotation = spline.RotationAt(unit.distanceTravelled, mode);
+            RoutePose.At(spline, unit.distanceTravelled, mode, out var position, out var rotation);
+            unit.Transform.Position = position;
+            unit.Transform.Rotation = rotation;
         }
         bool turn = !Pexaro.UI.Motion.IsReduced(unit.Host);
         if (turn) unit.Transform.Rotation *= EulerTurn(StepAngles(phase, direction, length, remaining));
