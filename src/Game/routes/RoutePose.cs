@@ -4,8 +4,8 @@ using Engine;
 /// <summary>
 /// A place and facing on a route read together: the distance is mapped onto the route by its end mode once,
 /// and both are read at the mapped distance, which the clamped reading passes through unchanged. The same
-/// values as reading each by the end mode, bit for bit, with one mapping instead of two: every unit does this
-/// every frame, and the mapping's float remainder is the dearest part of a read.
+/// values as reading each by the end mode, bit for bit, with one mapping (a float remainder) instead of two:
+/// every unit does this every frame.
 /// </summary>
 internal static class RoutePose
 {
