@@ -18,6 +18,9 @@ public sealed class SupporterAnimatorData : Component
     /// <summary>The sway's angles now, in degrees.</summary>
     public static Vector3 CurrentLocalRotation { get => Current[0]; private set => Current[0] = value; }
 
+    /// <summary>The sway's angles as a turn, worked out once a step for the whole crowd rather than by each supporter.</summary>
+    public static Quaternion CurrentTurn { get; private set; } = EulerAngles.ToRotation(default);
+
     protected override void Start()
     {
         currentAnimationPosition = animationStartPosition;
@@ -38,5 +41,6 @@ public sealed class SupporterAnimatorData : Component
     {
         SwayStep.Advance(ref currentAnimationPosition, ref animForvard, Host.Time.DeltaTime * speed);
         CurrentLocalRotation = SwayStep.Angles(localRotationMin, localRotationMax, currentAnimationPosition);
+        CurrentTurn = EulerAngles.ToRotation(CurrentLocalRotation);
     }
 }

@@ -9,9 +9,17 @@ namespace Pexaro.Utils;
 public static class GlobalSpeedController
 {
     private static float _speedModifier = 1f;
+    private static readonly BoostListeners Listeners = new();
 
     /// <summary>Raised with true when the boost switches on and false when it switches off.</summary>
-    public static event Action<bool>? OnSpeedChanged;
+    public static event Action<bool>? OnSpeedChanged
+    {
+        add => Listeners.Add(value);
+        remove => Listeners.Remove(value);
+    }
+
+    /// <summary>Subscribers of <see cref="OnSpeedChanged"/> now.</summary>
+    internal static int ListenerCount => Listeners.Count;
 
     /// <summary>True while the boost is on; objects created mid-boost read it to start in the right state.</summary>
     public static bool IsSpeedChanged { get; set; }
@@ -35,7 +43,7 @@ public static class GlobalSpeedController
     {
         ChangeSpeed(speed);
         IsSpeedChanged = isOn;
-        OnSpeedChanged?.Invoke(isOn);
+        Listeners.Invoke(isOn);
     }
 
     /// <summary>Back to the state of a fresh start; the state is static, so tests call this between runs.</summary>
@@ -43,6 +51,6 @@ public static class GlobalSpeedController
     {
         _speedModifier = 1f;
         IsSpeedChanged = false;
-        OnSpeedChanged = null;
+        Listeners.Clear();
     }
 }

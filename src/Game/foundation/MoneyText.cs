@@ -12,29 +12,36 @@ internal static class MoneyText
     private static readonly double[] PowersOfTen =
         [1, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
 
+    // Room for the floor of any double written out in full (309 digits) and its sign.
+    private const int FLOOR_ROOM = 400;
+
     public static string Format(double amount, int roundTo, int doIfDigidsMoreThan, bool useFloredAmount)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(roundTo);
         var nf = Pexaro.UI.PlayerWords.Culture.NumberFormat;
         if (!double.IsFinite(amount)) return amount.ToString(nf);
 
-        string floorText = IntegerText(Math.Floor(amount), nf);
+        // Worked out in place and built as one text: the balance's text is made again at most incomes.
+        Span<char> floorText = stackalloc char[FLOOR_ROOM];
+        floorText = floorText[..IntegerText(Math.Floor(amount), nf, floorText)];
         int groups = (int)MathF.Floor((floorText.Length - doIfDigidsMoreThan) / 3f);
-        if (groups <= 0) return useFloredAmount ? floorText : RoundedText(amount, roundTo, nf);
+        if (groups <= 0) return useFloredAmount ? new string(floorText) : RoundedText(amount, roundTo, nf);
 
         bool negative = floorText.StartsWith(nf.NegativeSign, StringComparison.Ordinal);
-        ReadOnlySpan<char> digits = floorText.AsSpan(negative ? nf.NegativeSign.Length : 0);
-        return ScaledBody(digits, negative, groups, roundTo, nf) + Suffix(groups);
+        ReadOnlySpan<char> digits = floorText[(negative ? nf.NegativeSign.Length : 0)..];
+        return ScaledText(digits, negative, groups, roundTo, nf);
     }
 
     /// <summary>
     /// The general form of an integer value. From 10^15 on the general form would switch to exponent
     /// notation, on which counting digits means nothing, so such amounts are written out in full.
     /// </summary>
-    private static string IntegerText(double floored, NumberFormatInfo nf)
+    private static int IntegerText(double floored, NumberFormatInfo nf, Span<char> into)
     {
         if (floored == 0) floored = 0; // no "-0"
-        return Math.Abs(floored) < 1e15 ? floored.ToString("G15", nf) : floored.ToString("F0", nf);
+        bool written = Math.Abs(floored) < 1e15 ? floored.TryFormat(into, out int length, "G15", nf) : floored.TryFormat(into, out length, "F0", nf);
+        if (!written) throw new InvalidOperationException($"No room for the amount {floored}.");
+        return length;
     }
 
     /// <summary>The amount rounded to the decimals with ties to even, in general form.</summary>
@@ -48,10 +55,10 @@ internal static class MoneyText
 
     /// <summary>
     /// floor(amount) / 1000^groups in fixed form: taken to 15 significant digits, rounded at the
-    /// decimals half away from zero, then stripped of trailing zeros and a bare separator. Worked on
+    /// decimals half away from zero, then stripped of trailing zeros and a bare separator, with the suffix. Worked on
     /// the digits of the floor text, which are exactly the decimal digits of that quotient.
     /// </summary>
-    private static string ScaledBody(ReadOnlySpan<char> digits, bool negative, int groups, int decimals, NumberFormatInfo nf)
+    private static string ScaledText(ReadOnlySpan<char> digits, bool negative, int groups, int decimals, NumberFormatInfo nf)
     {
         int fracLength = 3 * groups;
         int intLength = Math.Max(0, digits.Length - fracLength);
@@ -79,8 +86,23 @@ internal static class MoneyText
         fracPart = fracPart.TrimEnd('0');
         if (negative && intPart.TrimStart('0').IsEmpty && fracPart.IsEmpty) negative = false;
 
-        return string.Concat(negative ? nf.NegativeSign : "", intPart,
-            fracPart.IsEmpty ? "" : nf.NumberDecimalSeparator, fracPart);
+        ReadOnlySpan<char> sign = negative ? nf.NegativeSign : "";
+        ReadOnlySpan<char> separator = fracPart.IsEmpty ? "" : nf.NumberDecimalSeparator;
+        int length = sign.Length + intPart.Length + separator.Length + fracPart.Length + SuffixLength(groups);
+        Span<char> text = length <= 512 ? stackalloc char[length] : new char[length];
+        var rest = text;
+        Append(ref rest, sign);
+        Append(ref rest, intPart);
+        Append(ref rest, separator);
+        Append(ref rest, fracPart);
+        WriteSuffix(groups, rest);
+        return new string(text);
+    }
+
+    private static void Append(ref Span<char> into, ReadOnlySpan<char> part)
+    {
+        part.CopyTo(into);
+        into = into[part.Length..];
     }
 
     /// <summary>Keeps the digits before the cut, rounding half up on the magnitude; integer digits past the cut become zeros.</summary>
@@ -99,16 +121,28 @@ internal static class MoneyText
     /// K, M, B, T for one to four groups of three digits, then "aa", "ab", ... "az", "ba", ... so a
     /// larger amount never reads as a smaller one.
     /// </summary>
-    internal static string Suffix(int groups) => groups switch
+    internal static string Suffix(int groups)
     {
-        1 => "K",
-        2 => "M",
-        3 => "B",
-        4 => "T",
-        _ => string.Create(2, groups - 5, static (span, index) =>
+        Span<char> text = stackalloc char[2];
+        text = text[..SuffixLength(groups)];
+        WriteSuffix(groups, text);
+        return new string(text);
+    }
+
+    private static int SuffixLength(int groups) => groups is >= 1 and <= 4 ? 1 : 2;
+
+    private static void WriteSuffix(int groups, Span<char> into)
+    {
+        switch (groups)
         {
-            span[0] = (char)('a' + index / 26);
-            span[1] = (char)('a' + index % 26);
-        }),
-    };
+            case 1: into[0] = 'K'; break;
+            case 2: into[0] = 'M'; break;
+            case 3: into[0] = 'B'; break;
+            case 4: into[0] = 'T'; break;
+            default:
+                into[0] = (char)('a' + (groups - 5) / 26);
+                into[1] = (char)('a' + (groups - 5) % 26);
+                break;
+        }
+    }
 }

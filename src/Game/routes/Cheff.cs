@@ -107,7 +107,8 @@ public sealed class Cheff : Component, ISweepPath
     {
         if (pathSpline is null || _isTrick) return;
         distanceTravelled += speed * GlobalSpeedController.ModifiedDeltaTime;
-        Transform.SetWorldPose(pathSpline.PositionAt(distanceTravelled, endOfPathMode), pathSpline.RotationAt(distanceTravelled, endOfPathMode));
+        RoutePose.At(pathSpline, distanceTravelled, endOfPathMode, out var position, out var rotation);
+        Transform.SetWorldPose(position, rotation);
     }
 
     public void MakeATimeSpeedChange(float timeToUseSpeed, float newSpeed)

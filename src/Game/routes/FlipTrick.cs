@@ -19,8 +19,6 @@ public sealed class FlipTrick : Trick
         RIGHT = 3,
     }
 
-    private enum Phase { Turn, Hold, Exit }
-
     internal RotationDirection rotationDirection;
     internal float trickAngle;
     internal float exitFinalAngle;
@@ -29,7 +27,11 @@ public sealed class FlipTrick : Trick
     internal float holdFinalAngleTime;
     internal float trackSpeedModifier = 1f;
 
-    public override void ExecuteTrick(Cheff pathFollower) => Flip(pathFollower).Forget();
+    public override void ExecuteTrick(Cheff pathFollower) => Start(pathFollower);
+
+    // A failure is logged with where the flip was started, as a forgotten routine's is.
+    private void Start(Cheff unit, [CallerMemberName] string caller = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        FlipRun.Start(this, unit, caller, file, line);
 
     internal static float ClampInBounds(float min, float max, float value) => value / (max - min) + min;
 
@@ -42,50 +44,37 @@ public sealed class FlipTrick : Trick
         _ => Vector3.Zero,
     };
 
-    // Pooled: units flip many times a second at the last stage, and each flip would allocate its state machines.
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
-    private async ValueTask Flip(Cheff unit)
-    {
-        var spline = unit.pathSpline;
-        var mode = unit.endOfPathMode;
-        // The next phase starts in the fixed step the last one ended in: a captured context would post it elsewhere.
-        if (Exists(unit)) await RunPhase(unit, Phase.Turn, trickTime).ConfigureAwait(false);
-        if (Exists(unit)) await RunPhase(unit, Phase.Hold, holdFinalAngleTime).ConfigureAwait(false);
-        if (Exists(unit)) await RunPhase(unit, Phase.Exit, exitFromFinalAngleTime).ConfigureAwait(false);
-        if (!Exists(unit)) return;
-        if (spline is not null) unit.Transform.Rotation = spline.RotationAt(unit.distanceTravelled, mode);
-        RaiseFinishTrick(unit);
-    }
+    internal enum Phase { Turn, Hold, Exit }
 
-    private static bool Exists(Cheff unit) => !unit.IsDestroyed;
-
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
-    private async ValueTask RunPhase(Cheff unit, Phase phase, float length)
+    internal float LengthOf(Phase phase) => phase switch
     {
-        var spline = unit.pathSpline;
-        var mode = unit.endOfPathMode;
-        var direction = GetDirection(rotationDirection);
-        float remaining = length;
-        while (remaining > 0 && Exists(unit))
+        Phase.Turn => trickTime,
+        Phase.Hold => holdFinalAngleTime,
+        _ => exitFromFinalAngleTime,
+    };
+
+    internal void RaiseFinish(Cheff unit) => RaiseFinishTrick(unit);
+
+    /// <summary>One fixed step of a phase: travel, pose on the route, the turn; gives the phase's time left.</summary>
+    internal float Step(Cheff unit, Phase phase, PathSpline? spline, EndOfPathMode mode, Vector3 direction, float length, float remaining)
+    {
+        float dt = GlobalSpeedController.ModifiedFixedDeltaTime;
+        remaining -= dt;
+        unit.distanceTravelled += unit.speed * trackSpeedModifier * dt;
+        if (spline is not null)
         {
-            float dt = GlobalSpeedController.ModifiedFixedDeltaTime;
-            remaining -= dt;
-            unit.distanceTravelled += unit.speed * trackSpeedModifier * dt;
-            if (spline is not null)
-            {
-                unit.Transform.Position = spline.PositionAt(unit.distanceTravelled, mode);
-                unit.Transform.Rotation = spline.RotationAt(unit.distanceTravelled, mode);
-            }
-            bool turn = !Pexaro.UI.Motion.IsReduced(unit.Host);
-            if (turn) unit.Transform.Rotation *= EulerTurn(StepAngles(phase, direction, length, remaining));
-            if (turn && phase == Phase.Exit)
-            {
-                float g = (length - remaining) / length;
-                unit.Transform.Rotation *= EulerTurn(-(direction * exitFinalAngle * g));
-            }
-            // A destroyed unit cancels the wait, which ends the task without a finish notification.
-            await FrameTask.NextFixedUpdate(unit.DestroyCancellationToken);
+            RoutePose.At(spline, unit.distanceTravelled, mode, out var position, out var rotation);
+            unit.Transform.Position = position;
+            unit.Transform.Rotation = rotation;
         }
+        bool turn = !Pexaro.UI.Motion.IsReduced(unit.Host);
+        if (turn) unit.Transform.Rotation *= EulerTurn(StepAngles(phase, direction, length, remaining));
+        if (turn && phase == Phase.Exit)
+        {
+            float g = (length - remaining) / length;
+            unit.Transform.Rotation *= EulerTurn(-(direction * exitFinalAngle * g));
+        }
+        return remaining;
     }
 
     private Vector3 StepAngles(Phase phase, Vector3 direction, float length, float remaining) => phase switch

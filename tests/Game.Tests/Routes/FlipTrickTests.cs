@@ -133,6 +133,32 @@ public sealed class FlipTrickTests : IDisposable
     }
 
     [Fact]
+    public void Flips_after_a_cancelled_one_each_finish_once_on_their_own_unit()
+    {
+        var trick = Flip(trickTime: 0.1f, hold: 0.4f, exit: 0.1f);
+        var finished = new List<Cheff>();
+        trick.OnFinishTrick += finished.Add;
+        var gone = Spawn();
+        gone.ExecuteTrick(trick);
+        var b = Spawn();
+        b.ExecuteTrick(trick);
+        _w.Host.RunFrames(10, 0.02f); // both in the hold
+        _w.Routes[0].RemoveTrack(gone);
+        gone.Destroy();
+        _w.Host.RunFrames(2, 0.02f); // the cancelled flip has ended
+        var c = Spawn();
+        c.ExecuteTrick(trick);
+        var d = Spawn();
+        d.ExecuteTrick(trick);
+        _w.Host.RunFrames(60, 0.02f);
+        Assert.Equal([b, c, d], finished);
+        Assert.All(new[] { b, c, d }, u => Assert.False(u.IsInTrick));
+        // Each ends facing along its own place on the route.
+        foreach (var u in new[] { b, c, d })
+            Assert.True(MathF.Abs(Quaternion.Dot(u.pathSpline!.RotationAt(u.distanceTravelled, u.endOfPathMode), u.Transform.Rotation)) > 0.9999f);
+    }
+
+    [Fact]
     public void Under_reduced_motion_a_flip_takes_as_long_and_goes_as_far_without_turning()
     {
         (int Steps, float Distance, float MostTurn) Run(bool reduced)

@@ -34,6 +34,10 @@ public sealed class Customer : Component
     public float superSpeedMultiplier = 2f;
     private float baseSpeed;
     private Animator? animator;
+    // One callback for the figure's life: unsubscribing with a new one would build it again at every destroy.
+    private readonly Action<bool> _speedListener;
+
+    public Customer() => _speedListener = OnSpeedChanged;
 
     /// <summary>Walking speed. Designer-set per template.</summary>
     public float CustomerSpeed
@@ -58,7 +62,7 @@ public sealed class Customer : Component
         FaceLookAtPoint();
         foodPack?.SetActive(false);
         // Subscribed once for the figure's life, not at each take from the pool: adding to the event allocates.
-        GlobalSpeedController.OnSpeedChanged += OnSpeedChanged;
+        GlobalSpeedController.OnSpeedChanged += _speedListener;
     }
 
     // Each time the figure is switched on, at creation and whenever it is taken again from the pool: most of
@@ -69,7 +73,7 @@ public sealed class Customer : Component
         SetSpeed(baseSpeed * GlobalSpeedController.SpeedModifier);
     }
 
-    protected override void OnDestroy() => GlobalSpeedController.OnSpeedChanged -= OnSpeedChanged;
+    protected override void OnDestroy() => GlobalSpeedController.OnSpeedChanged -= _speedListener;
 
     // A figure resting in the pool catches up when it is switched on again.
     private void OnSpeedChanged(bool boostOn)

@@ -17,11 +17,7 @@ public sealed class CustomerTemplate(FigureLook look, float speed = Customer.DEF
         var body = root.Transform.Find(WalkingFigure.BODY)!.GameObject;
         var pack = WalkingFigure.Part(host, body, "Food Pack", PrimitiveShape.Box, new Vector3(0, 1.0f, 0.4f), new Vector3(0.5f, 0.36f, 0.36f), PackBox);
         WalkingFigure.Part(host, pack, "Lid", PrimitiveShape.Box, new Vector3(0, 0.19f, 0), new Vector3(0.53f, 0.06f, 0.39f), PackLid);
-        root.AddComponent<Customer>(c =>
-        {
-            c.CustomerSpeed = speed;
-            c.foodPack = pack;
-        });
+        root.AddComponent(new Customer { CustomerSpeed = speed, foodPack = pack });
         return root;
     }
 

@@ -21,17 +21,11 @@ public static class WalkingFigure
         // A nose so the way the figure faces reads from above.
         Part(host, body, "Nose", PrimitiveShape.Sphere, new Vector3(0, 1.55f, 0.19f), new Vector3(0.09f, 0.09f, 0.09f), look.Skin);
 
-        root.AddComponent<NavigationAgent>(a => a.StoppingDistance = stoppingDistance);
-        root.AddComponent<Animator>(a =>
-        {
-            a.Controller = FigureAnimations.Controller;
-            a.Rig = body.Transform;
-        });
-        if (withTrigger) root.AddComponent<SphereCollider>(c =>
-        {
-            c.Center = new Vector3(0, 0.9f, 0);
-            c.Radius = 0.35f;
-        });
+        // Set up before they are added, as a configuring callback would, but with no callback built per figure:
+        // the pool builds customers again whenever the crowd refills after a trim.
+        root.AddComponent(new NavigationAgent { StoppingDistance = stoppingDistance });
+        root.AddComponent(new Animator { Controller = FigureAnimations.Controller, Rig = body.Transform });
+        if (withTrigger) root.AddComponent(new SphereCollider { Center = new Vector3(0, 0.9f, 0), Radius = 0.35f });
         return root;
     }
 
@@ -39,12 +33,7 @@ public static class WalkingFigure
     {
         var part = new GameObject(host, name, parent.Transform);
         part.Transform.LocalPosition = position;
-        part.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = shape;
-            r.Size = size;
-            r.Color = color;
-        });
+        part.AddComponent(new MeshRenderer { Shape = shape, Size = size, Color = color });
         return part;
     }
 }
