@@ -101,7 +101,7 @@ internal sealed class TracedShapeMaterial : IDisposable
     public static TracedShapeMaterial? TryCreate(string shapeFunctions)
     {
         var shader = Raylib.LoadShaderFromMemory(VertexSource,
-            FragmentHead + LitMaterial.LightFunction + InstancedLitMaterial.NormalFunction + shapeFunctions + FragmentMain);
+            FragmentHead + LitMaterial.LightFunction + InstancedLitMaterial.NormalFunction + TracedShapes.MeanRadius + shapeFunctions + FragmentMain);
         // A shader that fails to build comes back as the default one, which is valid but would draw plain boxes.
         if (Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return new TracedShapeMaterial(shader);
         Raylib.UnloadShader(shader);

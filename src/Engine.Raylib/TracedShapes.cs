@@ -11,6 +11,13 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal static class TracedShapes
 {
+    // The finest mesh's 24 flat sides lie inside the round outline. The exact shape is drawn at their mean distance
+    // from the middle, sin(π/24)/(π/24) of the radius, so its outline strays from theirs either way by half as much.
+    public const string MeanRadius = """
+        const float MEAN_RADIUS = 0.997147;
+
+        """;
+
     // Half a unit across, centred on the origin.
     public const string Sphere = """
         vec3 normalAt(vec3 hit, vec3 x) { return x; }
@@ -19,7 +26,7 @@ internal static class TracedShapes
         {
             float s = -dot(o, d);
             vec3 q = o + s * d;
-            float h = 0.25 - dot(q, q);
+            float h = MEAN_RADIUS * MEAN_RADIUS * 0.25 - dot(q, q);
             t = 0.0;
             n = vec3(0.0);
             if (h < 0.0) return false;
@@ -40,7 +47,7 @@ internal static class TracedShapes
 
         bool hitShape(vec3 o, vec3 d, out float t, out vec3 n)
         {
-            const float r = 0.25;
+            const float r = 0.25 * MEAN_RADIUS;
             const float halfTube = 0.25;
             float s = -dot(o, d);
             o += s * d;
@@ -88,7 +95,7 @@ internal static class TracedShapes
 
         bool hitShape(vec3 o, vec3 d, out float t, out vec3 n)
         {
-            const float r = 0.5;
+            const float r = 0.5 * MEAN_RADIUS;
             float s = -dot(o - vec3(0.0, 0.5, 0.0), d);
             o += s * d;
             t = 0.0;
