@@ -15,13 +15,14 @@ public class SceneDrawListBenchmark
     private LevelBenchWorld _world = null!;
     private SceneDrawList _list = null!;
     private Camera _camera = null!;
-    // The round shapes and how the window sizes their round part (its meshes live in the backend).
+    // The round shapes and how the window sizes their round part (its meshes live in the backend): the ones it can
+    // trace go between their finest mesh and the exact shape, the cone between its meshes.
     private readonly (PrimitiveShape Shape, DetailLevels Levels)[] _detail =
     [
-        (PrimitiveShape.Sphere, new DetailLevels(DetailLevels.RoundSegments)),
-        (PrimitiveShape.Cylinder, new DetailLevels(DetailLevels.RoundSegments, straightAlongY: true)),
+        (PrimitiveShape.Sphere, DetailLevels.FinestOrExact()),
+        (PrimitiveShape.Cylinder, DetailLevels.FinestOrExact(straightAlongY: true)),
         (PrimitiveShape.Cone, new DetailLevels(DetailLevels.RoundSegments, straightAlongY: true)),
-        (PrimitiveShape.Capsule, new DetailLevels(DetailLevels.RoundSegments, 0.25f)),
+        (PrimitiveShape.Capsule, DetailLevels.FinestOrExact(0.25f)),
     ];
 
     [GlobalSetup]

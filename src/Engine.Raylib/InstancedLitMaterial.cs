@@ -37,7 +37,7 @@ internal sealed class InstancedLitMaterial : IDisposable
     // The inverse transpose of the row-vector matrix's linear part up to its determinant's size, which the caller
     // normalises away: its cofactors, three cross products instead of an inverse per vertex. The vertex stage runs on
     // the thread that submits the frame in a software renderer, so every vertex's work counts.
-    private const string NormalFunction = """
+    internal const string NormalFunction = """
         vec3 normalOf(mat3 a, vec3 n)
         {
             vec3 c0 = cross(a[1], a[2]);

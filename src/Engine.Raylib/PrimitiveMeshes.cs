@@ -47,13 +47,19 @@ internal sealed class PrimitiveMeshes : IDisposable
     public int Levels(PrimitiveShape shape) => _meshes[(int)shape].Length;
 
     /// <summary>A fresh splitter for a round shape's instances, sized to its round part; none for a flat-sided shape.</summary>
-    public static DetailLevels? NewDetailLevels(PrimitiveShape shape) => shape switch
+    /// <param name="exact">Split between the finest mesh and the exact shape (drawn traced) instead of the coarser meshes.</param>
+    public static DetailLevels? NewDetailLevels(PrimitiveShape shape, bool exact = false)
     {
-        PrimitiveShape.Sphere => new DetailLevels(DetailLevels.RoundSegments),
-        PrimitiveShape.Cylinder or PrimitiveShape.Cone => new DetailLevels(DetailLevels.RoundSegments, straightAlongY: true),
-        PrimitiveShape.Capsule => new DetailLevels(DetailLevels.RoundSegments, CapsuleMesh.Radius),
-        _ => null,
-    };
+        (float Radius, bool Straight)? round = shape switch
+        {
+            PrimitiveShape.Sphere => (0.5f, false),
+            PrimitiveShape.Cylinder or PrimitiveShape.Cone => (0.5f, true),
+            PrimitiveShape.Capsule => (CapsuleMesh.Radius, false),
+            _ => null,
+        };
+        if (round is not var (radius, straight)) return null;
+        return exact ? DetailLevels.FinestOrExact(radius, straight) : new DetailLevels(DetailLevels.RoundSegments, radius, straight);
+    }
 
     /// <summary>Per shape, the matrix that maps the raw mesh into the shape's unit form.</summary>
     public IReadOnlyList<Matrix4x4> Fits => _fit;

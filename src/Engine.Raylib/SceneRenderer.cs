@@ -5,8 +5,9 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Draws every enabled <see cref="MeshRenderer"/> the main camera can see: one instanced call per shape and level of
-/// detail for the solid ones (round shapes a few pixels across take a coarser mesh, see <see cref="DetailLevels"/>),
-/// then the see-through ones from far to near (in runs of one shape) so they blend over what is behind.
+/// detail for the solid ones, then the see-through ones from far to near (in runs of one shape and level) so they
+/// blend over what is behind. A round shape a few pixels across is traced exactly instead of meshed (see
+/// <see cref="TracedRoundShapes"/>), or takes a coarser mesh where the driver cannot trace (see <see cref="DetailLevels"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -23,12 +24,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstancedLitMaterial _instanced = new();
     private readonly SceneDrawList _list;
     private readonly OneByOneSceneDraw _oneByOne;
-    private readonly DetailLevels?[] _detail = Shapes.Select(PrimitiveMeshes.NewDetailLevels).ToArray();
+    private readonly TracedRoundShapes _traced = new();
+    private readonly DetailLevels?[] _detail;
 
     public SceneRenderer()
     {
         _list = new SceneDrawList(_meshes.Fits);
         _oneByOne = new OneByOneSceneDraw(_meshes, _material);
+        _detail = Shapes.Select(s => PrimitiveMeshes.NewDetailLevels(s, exact: _traced.Has(s))).ToArray();
     }
 
     /// <summary>Draw calls the last frame's scene took.</summary>
@@ -61,12 +64,13 @@ internal sealed class SceneRenderer : IDisposable
         int height = Math.Max(1, Raylib.GetScreenHeight());
         _list.Build(registry.Renderers, camera, Raylib.GetScreenWidth() / (float)height);
         var view = new DetailView(camera, Raylib.GetRenderHeight(), MOST_STRAY_PIXELS);
-        int calls = _list.TransparentRuns.Count + _list.Outlined.Count;
+        _traced.SetEye(camera.Transform.Position);
+        int calls = _list.Outlined.Count;
         foreach (var shape in Shapes) calls += DrawSolid(shape, _list.Opaque(shape), view);
         if (_list.TransparentRuns.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var run in _list.TransparentRuns) _instanced.Draw(_meshes[run.Shape], _list.Transparent, run.Start, run.Count);
+            foreach (var run in _list.TransparentRuns) calls += DrawSeeThrough(run, view);
             Rlgl.EnableDepthMask();
         }
         foreach (var (r, world) in _list.Outlined) _oneByOne.DrawOutline(r, world);
@@ -88,10 +92,38 @@ internal sealed class SceneRenderer : IDisposable
         {
             var part = detail[level];
             if (part.Count == 0) continue;
-            _instanced.Draw(_meshes.At(shape, level), part, 0, part.Count);
+            DrawLevel(shape, level, part, 0, part.Count);
             calls++;
         }
         return calls;
+    }
+
+    /// <summary>A run of see-through instances, cut where the level changes so they still go from far to near.</summary>
+    private int DrawSeeThrough(SceneDrawList.Run run, in DetailView view)
+    {
+        var all = _list.Transparent;
+        if (!_traced.Has(run.Shape) || _detail[(int)run.Shape] is not { } detail)
+        {
+            _instanced.Draw(_meshes[run.Shape], all, run.Start, run.Count);
+            return 1;
+        }
+        int calls = 0, end = run.Start + run.Count;
+        for (int start = run.Start; start < end;)
+        {
+            int level = detail.LevelFor(all.Items[start], view), next = start + 1;
+            while (next < end && detail.LevelFor(all.Items[next], view) == level) next++;
+            DrawLevel(run.Shape, level, all, start, next - start);
+            calls++;
+            start = next;
+        }
+        return calls;
+    }
+
+    private void DrawLevel(PrimitiveShape shape, int level, InstanceBuffer instances, int start, int count)
+    {
+        // A traced shape's levels are its finest mesh and the exact shape.
+        if (level > 0 && _traced.Has(shape)) _traced.Draw(shape, instances, start, count);
+        else _instanced.Draw(_meshes.At(shape, level), instances, start, count);
     }
 
     internal static Camera3D ToRaylibCamera(Camera camera)
@@ -108,5 +140,6 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _material.Dispose();
         _instanced.Dispose();
+        _traced.Dispose();
     }
 }

@@ -36,6 +36,17 @@ public sealed class DetailLevels
         }
     }
 
+    /// <summary>
+    /// Two levels: 0 the finest mesh, 1 the exact shape (a backend that traces it). The exact outline strays from the
+    /// finest mesh's by no more than that mesh's own chords stray from the circle, so a shape takes it only while those
+    /// stay within the limit: a large shape keeps the mesh its picture has always had.
+    /// </summary>
+    public static DetailLevels FinestOrExact(float radius = 0.5f, bool straightAlongY = false)
+    {
+        int finest = RoundSegments[0];
+        return new DetailLevels([finest, finest], radius, straightAlongY);
+    }
+
     public int Count => _levels.Length;
 
     public InstanceBuffer this[int level] => _levels[level];

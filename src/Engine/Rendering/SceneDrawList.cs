@@ -13,6 +13,8 @@ public sealed class SceneDrawList
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
 
     private readonly Matrix4x4[] _fit;
+    // Most shapes' meshes are already in their unit form: their instances skip the product with the identity.
+    private readonly bool[] _fitted;
     private readonly InstanceBuffer[] _opaque;
     private readonly InstanceBuffer _transparent = new();
     private readonly List<(float Distance, PrimitiveShape Shape, Matrix4x4 Instance)> _sorting = new();
@@ -29,6 +31,7 @@ public sealed class SceneDrawList
     {
         _fit = new Matrix4x4[ShapeCount];
         for (int i = 0; i < ShapeCount; i++) _fit[i] = fit is not null && i < fit.Count ? fit[i] : Matrix4x4.Identity;
+        _fitted = _fit.Select(f => !f.IsIdentity).ToArray();
         _opaque = new InstanceBuffer[ShapeCount];
         for (int i = 0; i < ShapeCount; i++) _opaque[i] = new InstanceBuffer();
     }
@@ -73,7 +76,7 @@ public sealed class SceneDrawList
         {
             var r = renderers[i];
             if (r.IsDestroyed || !r.HasVisibleSize) continue;
-            var sized = Matrix4x4.CreateScale(r.Size) * r.Transform.WorldMatrix;
+            var sized = Scaled(r.Transform.WorldMatrix, r.Size);
             var centre = sized.Translation;
             // The fitted shape lies in the unit cube around its origin: half the axes' lengths bound it.
             float radius = 0.5f * (Axis(sized.M11, sized.M12, sized.M13) + Axis(sized.M21, sized.M22, sized.M23) + Axis(sized.M31, sized.M32, sized.M33));
@@ -82,7 +85,7 @@ public sealed class SceneDrawList
                 Culled++;
                 continue;
             }
-            var world = _fit[(int)r.Shape] * sized;
+            var world = _fitted[(int)r.Shape] ? _fit[(int)r.Shape] * sized : sized;
             var instance = WithColor(world, r.Color);
             if (r.Color.A < 0.999f) _sorting.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r.Shape, instance));
             else _opaque[(int)r.Shape].Add(instance);
@@ -99,6 +102,15 @@ public sealed class SceneDrawList
             _transparentRuns.Add(new Run(_sorting[i].Shape, start, i + 1 - start));
             start = i + 1;
         }
+    }
+
+    /// <summary>The same as a scale matrix times the world matrix: each row scaled, without the full product.</summary>
+    private static Matrix4x4 Scaled(Matrix4x4 m, Vector3 s)
+    {
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X; m.M14 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y; m.M24 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z; m.M34 *= s.Z;
+        return m;
     }
 
     private static float Axis(float x, float y, float z) => MathF.Sqrt(x * x + y * y + z * z);

@@ -43,6 +43,23 @@ public sealed class DetailLevelsTests
         if (level < Segments.Length - 1) Assert.True(radius * (1 - MathF.Cos(MathF.PI / Segments[level + 1])) > 0.04f - 1e-4f);
     }
 
+    [Theory]
+    [InlineData(0.3f, 30f, 1)]   // ~3.1 px: the finest mesh's chords stray ~0.03 px, so the exact shape looks the same
+    [InlineData(0.6f, 30f, 0)]   // ~6.3 px: they stray ~0.05 px, so the shape keeps its mesh
+    [InlineData(0.3f, 0.5f, 0)]  // reaching past the near plane
+    public void A_shape_is_drawn_exact_only_while_the_finest_mesh_strays_within_the_limit(float size, float depth, int expected)
+    {
+        var (host, view) = Scene(0.04f);
+        using var _ = host;
+        var instance = At(new Vector3(size), new Vector3(0, 0, depth));
+
+        int level = DetailLevels.FinestOrExact().LevelFor(instance, view);
+
+        Assert.Equal(expected, level);
+        float radius = 0.5f * size * PixelsPerUnit(Math.Max(depth - size, 0.1f));
+        Assert.Equal(expected == 1, radius * (1 - MathF.Cos(MathF.PI / Segments[0])) <= 0.04f);
+    }
+
     [Fact]
     public void A_tall_thin_post_is_judged_by_its_width_and_a_stretched_ball_by_its_longest_axis()
     {

@@ -57,4 +57,33 @@ public sealed class SceneDrawListTests
         var first = list.Opaque(PrimitiveShape.Box).Span[0];
         Assert.Equal((51 / 255f, 102 / 255f, 153 / 255f, 1f), (first.M14, first.M24, first.M34, first.M44));
     }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Cylinder)] // its backend mesh needs fitting into the unit form
+    [InlineData(PrimitiveShape.Box)]      // its mesh is in the unit form already
+    public void An_instance_is_the_fit_then_the_size_then_the_world_pose(PrimitiveShape kind)
+    {
+        using var host = new GameHost(new ManualClock());
+        var camera = new GameObject(host, "Camera").AddComponent<Camera>();
+        var parent = new GameObject(host, "Parent");
+        parent.Transform.Position = new Vector3(1, -2, 20);
+        parent.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, -0.3f, 0.2f);
+        parent.Transform.LocalScale = new Vector3(2f, 0.5f, 1.5f);
+        var child = new GameObject(host, "Child");
+        child.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        child.Transform.LocalPosition = new Vector3(0.5f, 1f, -0.25f);
+        var renderer = child.AddComponent<MeshRenderer>(m => { m.Shape = kind; m.Size = new Vector3(0.3f, 2f, 0.7f); });
+        var fit = new Matrix4x4[Enum.GetValues<PrimitiveShape>().Length];
+        Array.Fill(fit, Matrix4x4.Identity);
+        fit[(int)PrimitiveShape.Cylinder] = Matrix4x4.CreateTranslation(0, -0.5f, 0);
+
+        var list = new SceneDrawList(fit);
+        list.Build(RenderRegistry.Of(host).Renderers, camera, 1f);
+
+        var expected = fit[(int)kind] * Matrix4x4.CreateScale(renderer.Size) * child.Transform.WorldMatrix;
+        var instance = list.Opaque(kind).Span[0];
+        float[] a = [instance.M11, instance.M12, instance.M13, instance.M21, instance.M22, instance.M23, instance.M31, instance.M32, instance.M33, instance.M41, instance.M42, instance.M43];
+        float[] e = [expected.M11, expected.M12, expected.M13, expected.M21, expected.M22, expected.M23, expected.M31, expected.M32, expected.M33, expected.M41, expected.M42, expected.M43];
+        Assert.Equal(e, a);
+    }
 }
