@@ -75,7 +75,7 @@ public sealed class TriggerSystem : IEngineSystem
         // Moving volumes are gridded against each other only when some pair of their layers can meet
         // (units, for one, ignore each other).
         bool moversMeet = _layers.AnyPairMeets(moving);
-        _broadPhase.GridMovers(_sweeps, moving.Count, moversMeet);
+        _broadPhase.GridMovers(_sweeps, moving, moversMeet);
         CheckMovers(moversMeet);
         _narrowPhase.CheckFlat();
         for (int i = 0; i < moving.Count; i++) FinishCheck(moving[i]);
@@ -99,7 +99,7 @@ public sealed class TriggerSystem : IEngineSystem
 
             if (!moversMeet) continue;
             _narrowPhase.NextQuery();
-            _broadPhase.MovingCandidates(i, s.Min, s.Max, moving.Count, _candidates);
+            _broadPhase.MovingCandidates(i, s.Min, s.Max, _layers.MaskOf(a.GameObject.Layer), moving.Count, _candidates);
             for (int k = 0; k < _candidates.Count; k++) _narrowPhase.TryMoving(i, _candidates[k]);
         }
     }
