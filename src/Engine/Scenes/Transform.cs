@@ -19,6 +19,9 @@ public sealed class Transform
     private Matrix4x4 _worldMatrix;
     private Quaternion _worldRotation;
     private Vector3 _worldScale;
+    // The inverse of the world matrix, worked out on the first world-to-local conversion after each change.
+    private bool _inverseKept;
+    private Matrix4x4 _worldInverse;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -81,8 +84,22 @@ public sealed class Transform
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, Parent.WorldInverse);
+        }
+    }
+
+    /// <summary>The inverse of <see cref="WorldMatrix"/> (not-a-number values when it has none), kept until the pose changes.</summary>
+    internal Matrix4x4 WorldInverse
+    {
+        get
+        {
+            if (_worldStale) UpdateWorld();
+            if (!_inverseKept)
+            {
+                Matrix4x4.Invert(_worldMatrix, out _worldInverse);
+                _inverseKept = true;
+            }
+            return _worldInverse;
         }
     }
 
@@ -123,6 +140,7 @@ public sealed class Transform
             _worldScale = _localScale * parent.LossyScale;
         }
         _worldStale = false;
+        _inverseKept = false;
     }
 
     private void MarkWorldStale()

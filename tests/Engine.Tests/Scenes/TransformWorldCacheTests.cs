@@ -14,21 +14,45 @@ public class TransformWorldCacheTests
 
     private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
+    public static TheoryData<Change> Changes => new(Enum.GetValues<Change>());
+
     [Theory]
-    [InlineData(Change.RootMoved)]
-    [InlineData(Change.MiddleTurned)]
-    [InlineData(Change.MiddleScaled)]
-    [InlineData(Change.RootPlacedInWorld)]
-    [InlineData(Change.MiddleMovedUnderOther)]
-    [InlineData(Change.MiddleMovedKeepingLocal)]
-    [InlineData(Change.LeafMovedToRoot)]
+    [MemberData(nameof(Changes))]
     public void A_change_up_the_chain_reaches_a_pose_read_before_it(Change change)
     {
         using var s = new HostScope();
-        var root = new GameObject(s.Host, "Root").Transform;
-        var other = new GameObject(s.Host, "Other").Transform;
-        var middle = new GameObject(s.Host, "Middle", root).Transform;
-        var leaf = new GameObject(s.Host, "Leaf", middle).Transform;
+        var leaf = ChainWithPosesRead(s.Host, change);
+
+        var (matrix, rotation, scale) = FromLocals(leaf);
+        Assert.Equal(matrix, leaf.WorldMatrix);
+        Assert.Equal(Vector3.Transform(Vector3.Zero, matrix), leaf.Position, new Vector3Near());
+        Assert.Equal(rotation, leaf.Rotation);
+        Assert.Equal(scale, leaf.LossyScale);
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_world_position_set_after_a_change_up_the_chain_goes_through_the_new_inverse(Change change)
+    {
+        using var s = new HostScope();
+        var target = new Vector3(4, -1, 2.5f);
+        var leaf = ChainWithPosesRead(s.Host, change, target);
+
+        leaf.Position = target;
+        var expected = leaf.Parent is null ? target : Vector3.Transform(target, Inverse(FromLocals(leaf.Parent).Item1));
+        Assert.Equal(expected, leaf.LocalPosition);
+    }
+
+    /// <summary>
+    /// Root, middle and leaf (and another root), every pose read and, with a target, the leaf placed in the
+    /// world once, so all that is kept is filled before the change.
+    /// </summary>
+    private static Transform ChainWithPosesRead(GameHost host, Change change, Vector3? target = null)
+    {
+        var root = new GameObject(host, "Root").Transform;
+        var other = new GameObject(host, "Other").Transform;
+        var middle = new GameObject(host, "Middle", root).Transform;
+        var leaf = new GameObject(host, "Leaf", middle).Transform;
         root.LocalPosition = new Vector3(1, 2, 3);
         root.LocalRotation = Yaw(30);
         middle.LocalPosition = new Vector3(0, 1, 0);
@@ -38,6 +62,7 @@ public class TransformWorldCacheTests
         other.LocalPosition = new Vector3(-5, 0, 4);
         other.LocalRotation = Yaw(-60);
         _ = (leaf.WorldMatrix, leaf.Position, leaf.Rotation, leaf.LossyScale, middle.WorldMatrix, other.WorldMatrix);
+        if (target is { } t) leaf.Position = t;
 
         switch (change)
         {
@@ -49,12 +74,13 @@ public class TransformWorldCacheTests
             case Change.MiddleMovedKeepingLocal: middle.SetParent(other, keepWorldPose: false); break;
             case Change.LeafMovedToRoot: leaf.SetParent(null, keepWorldPose: false); break;
         }
+        return leaf;
+    }
 
-        var (matrix, rotation, scale) = FromLocals(leaf);
-        Assert.Equal(matrix, leaf.WorldMatrix);
-        Assert.Equal(Vector3.Transform(Vector3.Zero, matrix), leaf.Position, new Vector3Near());
-        Assert.Equal(rotation, leaf.Rotation);
-        Assert.Equal(scale, leaf.LossyScale);
+    private static Matrix4x4 Inverse(Matrix4x4 m)
+    {
+        Matrix4x4.Invert(m, out var inverse);
+        return inverse;
     }
 
     // Worked out up the whole chain from the local values, as nothing were kept.
