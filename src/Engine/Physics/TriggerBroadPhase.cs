@@ -12,6 +12,9 @@ internal sealed class TriggerBroadPhase
     private readonly SpatialHash _staticGrid = new();
     private readonly SpatialHash _movingGrid = new();
     private readonly List<int> _largeStatics = new();
+    // The static volumes and their bounds side by side, in the order of the static list, so a query's
+    // candidates are turned away by their bounds without touching the colliders.
+    private StaticShape[] _staticShapes = new StaticShape[64];
     private readonly List<int> _largeMoving = new();
     // Each gridded mover's layer as one bit, so a query drops the movers its layer cannot meet.
     private uint[] _moverLayerBits = new uint[64];
@@ -28,14 +31,22 @@ internal sealed class TriggerBroadPhase
     {
         _staticGrid.Clear();
         _largeStatics.Clear();
+        if (_staticShapes.Length < statics.Count) Array.Resize(ref _staticShapes, Math.Max(statics.Count, _staticShapes.Length * 2));
         for (int i = 0; i < statics.Count; i++)
         {
             var c = statics[i];
             c.Volume = c.ComputeVolume();
             var half = c.Volume.BoundsHalf;
-            if (!_staticGrid.TryInsert(i, c.Volume.Center - half, c.Volume.Center + half)) _largeStatics.Add(i);
+            ref var shape = ref _staticShapes[i];
+            shape.Volume = c.Volume;
+            shape.Min = c.Volume.Center - half;
+            shape.Max = c.Volume.Center + half;
+            if (!_staticGrid.TryInsert(i, shape.Min, shape.Max)) _largeStatics.Add(i);
         }
     }
+
+    /// <summary>Static volume i as gridded at the last rebuild.</summary>
+    public ref readonly StaticShape StaticShape(int i) => ref _staticShapes[i];
 
     /// <summary>Grids the movers' swept bounds, or only empties the grid when movers never meet movers.</summary>
     public void GridMovers(MoverSweeps sweeps, List<Collider> moving, bool moversMeet)
@@ -75,4 +86,11 @@ internal sealed class TriggerBroadPhase
             for (int j = i + 1; j < movingCount; j++) candidates.Add(j);
         for (int k = 0; k < _largeMoving.Count; k++) candidates.Add(_largeMoving[k]);
     }
+}
+
+/// <summary>A static volume as gridded, with its world-aligned bounds.</summary>
+internal struct StaticShape
+{
+    public TriggerVolume Volume;
+    public Vector3 Min, Max;
 }

@@ -69,6 +69,7 @@ public sealed class TriggerSystem : IEngineSystem
         {
             _colliders.StaticsDirty = false;
             _broadPhase.RebuildStatics(_colliders.Static);
+            _narrowPhase.FitStatics(_colliders.Static.Count);
         }
         var moving = _colliders.Moving;
         _sweeps.Prepare(moving);
@@ -95,7 +96,11 @@ public sealed class TriggerSystem : IEngineSystem
 
             _narrowPhase.NextQuery();
             _broadPhase.StaticCandidates(s.Min, s.Max, statics.Count, _candidates);
-            for (int k = 0; k < _candidates.Count; k++) _narrowPhase.TryStatic(a, ref s, statics[_candidates[k]]);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                int b = _candidates[k];
+                _narrowPhase.TryStatic(a, ref s, b, statics[b], in _broadPhase.StaticShape(b));
+            }
 
             if (!moversMeet) continue;
             _narrowPhase.NextQuery();
