@@ -14,14 +14,17 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    // The world pose as last worked out; stale while _worldStale. A stale transform has only stale descendants.
+    // The world pose as last worked out, in two parts kept apart: the matrix (stale while _worldStale) and the
+    // rotation with the scale (stale while _turnStale), so reading a turn does not multiply out the matrices.
+    // A transform stale in a part has only descendants stale in it.
     private bool _worldStale = true;
+    private bool _turnStale = true;
     private Matrix4x4 _worldMatrix;
     private Quaternion _worldRotation;
     private Vector3 _worldScale;
     // The inverse of the world matrix, worked out on the first world-to-local conversion after each change.
-    private bool _inverseKept;
-    private Matrix4x4 _worldInverse;
+    // Held apart: only parents of objects placed in world space need one, and most transforms never do.
+    private KeptInverse? _inverse;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -73,7 +76,7 @@ public sealed class Transform
     {
         get
         {
-            if (_worldStale) UpdateWorld();
+            if (_worldStale) UpdateMatrix();
             return _worldMatrix;
         }
     }
@@ -93,13 +96,14 @@ public sealed class Transform
     {
         get
         {
-            if (_worldStale) UpdateWorld();
-            if (!_inverseKept)
+            if (_worldStale) UpdateMatrix();
+            var kept = _inverse ??= new KeptInverse();
+            if (!kept.Valid)
             {
-                Matrix4x4.Invert(_worldMatrix, out _worldInverse);
-                _inverseKept = true;
+                Matrix4x4.Invert(_worldMatrix, out kept.Matrix);
+                kept.Valid = true;
             }
-            return _worldInverse;
+            return kept.Matrix;
         }
     }
 
@@ -107,7 +111,7 @@ public sealed class Transform
     {
         get
         {
-            if (_worldStale) UpdateWorld();
+            if (_turnStale) UpdateTurn();
             return _worldRotation;
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -118,35 +122,41 @@ public sealed class Transform
     {
         get
         {
-            if (_worldStale) UpdateWorld();
+            if (_turnStale) UpdateTurn();
             return _worldScale;
         }
     }
 
     // The same sums, in the same order, as working the pose out up the whole chain on every read.
-    private void UpdateWorld()
+    private void UpdateMatrix()
+    {
+        var parent = Parent;
+        _worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+        _worldStale = false;
+        if (_inverse is not null) _inverse.Valid = false;
+    }
+
+    private void UpdateTurn()
     {
         var parent = Parent;
         if (parent is null)
         {
-            _worldMatrix = LocalMatrix;
             _worldRotation = _localRotation;
             _worldScale = _localScale;
         }
         else
         {
-            _worldMatrix = LocalMatrix * parent.WorldMatrix;
             _worldRotation = Quaternion.Normalize(parent.Rotation * _localRotation);
             _worldScale = _localScale * parent.LossyScale;
         }
-        _worldStale = false;
-        _inverseKept = false;
+        _turnStale = false;
     }
 
     private void MarkWorldStale()
     {
-        if (_worldStale) return; // its whole subtree is stale already
+        if (_worldStale && _turnStale) return; // its whole subtree is stale already
         _worldStale = true;
+        _turnStale = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldStale();
     }
 
@@ -225,4 +235,10 @@ public sealed class Transform
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+
+    private sealed class KeptInverse
+    {
+        public Matrix4x4 Matrix;
+        public bool Valid;
+    }
 }

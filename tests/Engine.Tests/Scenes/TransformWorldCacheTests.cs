@@ -14,14 +14,25 @@ public class TransformWorldCacheTests
 
     private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
+    /// <summary>Which parts of the world poses were read before the change: they are kept apart.</summary>
+    public enum Read { Everything, MatricesOnly, TurnsOnly }
+
     public static TheoryData<Change> Changes => new(Enum.GetValues<Change>());
 
+    public static TheoryData<Change, Read> ChangesAfterReads()
+    {
+        var data = new TheoryData<Change, Read>();
+        foreach (var change in Enum.GetValues<Change>())
+            foreach (var read in Enum.GetValues<Read>()) data.Add(change, read);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Changes))]
-    public void A_change_up_the_chain_reaches_a_pose_read_before_it(Change change)
+    [MemberData(nameof(ChangesAfterReads))]
+    public void A_change_up_the_chain_reaches_a_pose_read_before_it(Change change, Read read)
     {
         using var s = new HostScope();
-        var leaf = ChainWithPosesRead(s.Host, change);
+        var leaf = ChainWithPosesRead(s.Host, change, read);
 
         var (matrix, rotation, scale) = FromLocals(leaf);
         Assert.Equal(matrix, leaf.WorldMatrix);
@@ -36,7 +47,7 @@ public class TransformWorldCacheTests
     {
         using var s = new HostScope();
         var target = new Vector3(4, -1, 2.5f);
-        var leaf = ChainWithPosesRead(s.Host, change, target);
+        var leaf = ChainWithPosesRead(s.Host, change, Read.Everything, target);
 
         leaf.Position = target;
         var expected = leaf.Parent is null ? target : Vector3.Transform(target, Inverse(FromLocals(leaf.Parent).Item1));
@@ -44,10 +55,10 @@ public class TransformWorldCacheTests
     }
 
     /// <summary>
-    /// Root, middle and leaf (and another root), every pose read and, with a target, the leaf placed in the
-    /// world once, so all that is kept is filled before the change.
+    /// Root, middle and leaf (and another root), their poses read and, with a target, the leaf placed in the
+    /// world once, so what is kept is filled before the change.
     /// </summary>
-    private static Transform ChainWithPosesRead(GameHost host, Change change, Vector3? target = null)
+    private static Transform ChainWithPosesRead(GameHost host, Change change, Read read, Vector3? target = null)
     {
         var root = new GameObject(host, "Root").Transform;
         var other = new GameObject(host, "Other").Transform;
@@ -61,7 +72,12 @@ public class TransformWorldCacheTests
         leaf.LocalRotation = Yaw(45);
         other.LocalPosition = new Vector3(-5, 0, 4);
         other.LocalRotation = Yaw(-60);
-        _ = (leaf.WorldMatrix, leaf.Position, leaf.Rotation, leaf.LossyScale, middle.WorldMatrix, other.WorldMatrix);
+        switch (read)
+        {
+            case Read.Everything: _ = (leaf.WorldMatrix, leaf.Position, leaf.Rotation, leaf.LossyScale, middle.WorldMatrix, other.WorldMatrix); break;
+            case Read.MatricesOnly: _ = (leaf.WorldMatrix, middle.WorldMatrix, other.WorldMatrix); break;
+            case Read.TurnsOnly: _ = (leaf.Rotation, leaf.LossyScale, other.Rotation, other.LossyScale); break;
+        }
         if (target is { } t) leaf.Position = t;
 
         switch (change)
