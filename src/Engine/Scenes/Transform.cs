@@ -19,6 +19,9 @@ public sealed class Transform
     // A transform stale in a part has only descendants stale in it.
     private bool _worldStale = true;
     private bool _turnStale = true;
+    // False when every child is known to be stale in both parts, so marking this one need not visit them.
+    // A child sets it on its parent whenever it works out any part of its own world pose.
+    private bool _childrenMayBeFresh;
     private Matrix4x4 _worldMatrix;
     private Quaternion _worldRotation;
     private Vector3 _worldScale;
@@ -133,6 +136,7 @@ public sealed class Transform
         var parent = Parent;
         _worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
         _worldStale = false;
+        if (parent is not null) parent._childrenMayBeFresh = true;
         if (_inverse is not null) _inverse.Valid = false;
     }
 
@@ -148,6 +152,7 @@ public sealed class Transform
         {
             _worldRotation = Quaternion.Normalize(parent.Rotation * _localRotation);
             _worldScale = _localScale * parent.LossyScale;
+            parent._childrenMayBeFresh = true;
         }
         _turnStale = false;
     }
@@ -157,6 +162,8 @@ public sealed class Transform
         if (_worldStale && _turnStale) return; // its whole subtree is stale already
         _worldStale = true;
         _turnStale = true;
+        if (!_childrenMayBeFresh) return;
+        _childrenMayBeFresh = false;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldStale();
     }
 

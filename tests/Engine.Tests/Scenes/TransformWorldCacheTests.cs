@@ -54,6 +54,52 @@ public class TransformWorldCacheTests
         Assert.Equal(expected, leaf.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Any_run_of_changes_and_partial_reads_over_a_tree_reads_what_the_locals_give(int seed)
+    {
+        using var s = new HostScope();
+        var random = new Random(seed);
+        // A small tree: two roots, children, grandchildren and one level more, so reads fill parts of the chain.
+        var nodes = new List<Transform>();
+        for (int i = 0; i < 14; i++)
+        {
+            var parent = i < 2 ? null : nodes[random.Next(i)];
+            nodes.Add(new GameObject(s.Host, $"n{i}", parent).Transform);
+        }
+        float R() => random.NextSingle() * 4 - 2;
+        for (int step = 0; step < 600; step++)
+        {
+            var t = nodes[random.Next(nodes.Count)];
+            switch (random.Next(8))
+            {
+                case 0: t.LocalPosition = new Vector3(R(), R(), R()); break;
+                case 1: t.LocalRotation = Quaternion.CreateFromYawPitchRoll(R(), R(), R()); break;
+                case 2: t.LocalScale = new Vector3(1 + R() / 4, 1 + R() / 4, 1 + R() / 4); break;
+                case 3:
+                {
+                    var at = new Vector3(R(), R(), R());
+                    t.Position = at;
+                    Assert.Equal(t.Parent is null ? at : Vector3.Transform(at, Inverse(FromLocals(t.Parent).Item1)), t.LocalPosition);
+                    break;
+                }
+                case 4:
+                {
+                    var p = nodes[random.Next(nodes.Count)];
+                    bool cycle = false;
+                    for (var q = p; q is not null; q = q.Parent) cycle |= q == t;
+                    if (!cycle) t.SetParent(random.Next(3) == 0 ? null : p, keepWorldPose: random.Next(2) == 0);
+                    break;
+                }
+                case 5: Assert.Equal(FromLocals(t).Item1, t.WorldMatrix); break;
+                case 6: Assert.Equal(FromLocals(t).Item2, t.Rotation); Assert.Equal(FromLocals(t).Item3, t.LossyScale); break;
+                default: Assert.Equal(Vector3.Transform(t.LocalPosition, t.Parent is null ? Matrix4x4.Identity : FromLocals(t.Parent).Item1), t.Position); break;
+            }
+        }
+    }
+
     /// <summary>
     /// Root, middle and leaf (and another root), their poses read and, with a target, the leaf placed in the
     /// world once, so what is kept is filled before the change.
