@@ -25,9 +25,6 @@ public sealed class Transform
     private Matrix4x4 _worldMatrix;
     private Quaternion _worldRotation;
     private Vector3 _worldScale;
-    // The inverse of the world matrix, worked out on the first world-to-local conversion after each change.
-    // Held apart: only parents of objects placed in world space need one, and most transforms never do.
-    private KeptInverse? _inverse;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -90,23 +87,8 @@ public sealed class Transform
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
-            LocalPosition = Vector3.Transform(value, Parent.WorldInverse);
-        }
-    }
-
-    /// <summary>The inverse of <see cref="WorldMatrix"/> (not-a-number values when it has none), kept until the pose changes.</summary>
-    internal Matrix4x4 WorldInverse
-    {
-        get
-        {
-            if (_worldStale) UpdateMatrix();
-            var kept = _inverse ??= new KeptInverse();
-            if (!kept.Valid)
-            {
-                Matrix4x4.Invert(_worldMatrix, out kept.Matrix);
-                kept.Valid = true;
-            }
-            return kept.Matrix;
+            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
         }
     }
 
@@ -137,7 +119,6 @@ public sealed class Transform
         _worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
         _worldStale = false;
         if (parent is not null) parent._childrenMayBeFresh = true;
-        if (_inverse is not null) _inverse.Valid = false;
     }
 
     private void UpdateTurn()
@@ -242,10 +223,4 @@ public sealed class Transform
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
-
-    private sealed class KeptInverse
-    {
-        public Matrix4x4 Matrix;
-        public bool Valid;
-    }
 }
