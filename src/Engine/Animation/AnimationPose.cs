@@ -16,6 +16,9 @@ public readonly record struct AnimationPose(float Lift, float RollDegrees, float
     public Vector3 Offset => new(0, Lift, 0);
 
     /// <summary>Roll about the body's forward axis, then lean about its right axis.</summary>
-    public Quaternion Rotation => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, RollDegrees * (MathF.PI / 180f))
-        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, LeanDegrees * (MathF.PI / 180f));
+    public Quaternion Rotation => RollTurn(RollDegrees) * LeanTurn(LeanDegrees);
+
+    internal static Quaternion RollTurn(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
+
+    internal static Quaternion LeanTurn(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * (MathF.PI / 180f));
 }

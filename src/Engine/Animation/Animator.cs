@@ -22,6 +22,7 @@ public sealed class Animator : Component
     private Quaternion _restRotation = Quaternion.Identity;
     private Transform? _rig;
     private bool _wasDisabled;
+    private PoseTurns _turns;
 
     public AnimatorController? Controller { get; set; }
 
@@ -134,8 +135,9 @@ public sealed class Animator : Component
         {
             var t = transitions[i];
             if (t.From is not null && t.From != _state!.Name) continue;
-            if (t.Trigger is not null && !_triggers.Contains(t.Trigger)) continue;
-            if (t.BoolName is not null && GetBool(t.BoolName) != t.BoolValue) continue;
+            // Empty sets are the usual case; they answer without hashing the names.
+            if (t.Trigger is not null && (_triggers.Count == 0 || !_triggers.Contains(t.Trigger))) continue;
+            if (t.BoolName is not null && (_bools.Count != 0 && GetBool(t.BoolName)) != t.BoolValue) continue;
             if (t.ExitTime is { } exit && NormalizedTime < exit) continue;
             if (t.Trigger is not null) _triggers.Remove(t.Trigger);
             if (t.From is null && t.To == _state!.Name && !t.CanTransitionToSelf) continue;
@@ -197,6 +199,6 @@ public sealed class Animator : Component
         CurrentPose = pose;
         if (_rig is null || _rig.GameObject.IsDestroyed) return;
         _rig.LocalPosition = _restPosition + Vector3.Transform(pose.Offset, _restRotation);
-        _rig.LocalRotation = _restRotation * pose.Rotation;
+        _rig.LocalRotation = _restRotation * _turns.Rotation(pose);
     }
 }

@@ -22,6 +22,9 @@ internal sealed class LayerMatrix
         }
     }
 
+    /// <summary>The layers that <paramref name="layer"/> meets, one bit each.</summary>
+    public uint MaskOf(int layer) => _masks[layer & 31];
+
     public bool Meet(int layerA, int layerB) => (_masks[layerA & 31] & (1u << (layerB & 31))) != 0;
 
     /// <summary>Whether some two of the colliders' layers (a layer with itself included) can meet.</summary>

@@ -13,6 +13,9 @@ internal sealed class SpatialHash
     private int[] _next = new int[256];
     private int[] _items = new int[256];
     private int _count;
+    // Buckets made non-empty since the last clear, so a clear resets only those instead of the whole table.
+    private int[] _touched = new int[256];
+    private int _touchedCount;
     private float _inverseCell = 0.5f;
 
     public SpatialHash() => Array.Fill(_heads, -1);
@@ -29,7 +32,8 @@ internal sealed class SpatialHash
     public void Clear()
     {
         if (_count == 0) return;
-        Array.Fill(_heads, -1);
+        for (int i = 0; i < _touchedCount; i++) _heads[_touched[i]] = -1;
+        _touchedCount = 0;
         _count = 0;
     }
 
@@ -46,6 +50,11 @@ internal sealed class SpatialHash
                     Array.Resize(ref _next, _count * 2);
                 }
                 int b = Bucket(x, z);
+                if (_heads[b] < 0)
+                {
+                    if (_touchedCount == _touched.Length) Array.Resize(ref _touched, _touchedCount * 2);
+                    _touched[_touchedCount++] = b;
+                }
                 _items[_count] = item;
                 _next[_count] = _heads[b];
                 _heads[b] = _count;
@@ -63,6 +72,25 @@ internal sealed class SpatialHash
             for (int z = z0; z <= z1; z++)
                 for (int e = _heads[Bucket(x, z)]; e >= 0; e = _next[e])
                     results.Add(_items[e]);
+        return true;
+    }
+
+    /// <summary>
+    /// As <see cref="Query"/>, but only items after <paramref name="after"/> whose bit in
+    /// <paramref name="itemBits"/> is in <paramref name="mask"/>: the others are dropped in the walk instead of
+    /// being listed and turned away one by one.
+    /// </summary>
+    public bool Query(Vector3 min, Vector3 max, int after, uint[] itemBits, uint mask, List<int> results)
+    {
+        if (!CellRange(min, max, out int x0, out int z0, out int x1, out int z1)) return false;
+        if (_count == 0) return true;
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                for (int e = _heads[Bucket(x, z)]; e >= 0; e = _next[e])
+                {
+                    int item = _items[e];
+                    if (item > after && (itemBits[item] & mask) != 0) results.Add(item);
+                }
         return true;
     }
 

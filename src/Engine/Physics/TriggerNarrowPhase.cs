@@ -13,6 +13,7 @@ internal sealed class TriggerNarrowPhase
     private readonly LayerMatrix _layers;
     private readonly TriggerContacts _contacts;
     private int _stamp;
+    private int[] _staticStamps = new int[64];
 
     public TriggerNarrowPhase(ColliderRegistry colliders, MoverSweeps sweeps, LayerMatrix layers, TriggerContacts contacts)
     {
@@ -25,20 +26,29 @@ internal sealed class TriggerNarrowPhase
     /// <summary>Starts a query: a volume is tested once per query however often the grid lists it.</summary>
     public void NextQuery() => _stamp++;
 
-    public void TryStatic(Collider a, ref MoverSweep s, Collider b)
+    /// <summary>Makes room for a stamp per static volume; call when the static set was rebuilt.</summary>
+    public void FitStatics(int count)
     {
-        if (b.QueryStamp == _stamp) return;
-        b.QueryStamp = _stamp;
+        if (_staticStamps.Length < count) Array.Resize(ref _staticStamps, Math.Max(count, _staticStamps.Length * 2));
+    }
+
+    /// <summary>
+    /// Mover a against static volume <paramref name="index"/> (<paramref name="b"/>). The bounds, kept with the
+    /// grid, are looked at before the collider itself: both tests must pass, and most candidates fail the first.
+    /// </summary>
+    public void TryStatic(Collider a, ref MoverSweep s, int index, Collider b, in StaticShape shape)
+    {
+        if (_staticStamps[index] == _stamp) return;
+        _staticStamps[index] = _stamp;
+        if (!BoundsOverlap(s.Min, s.Max, shape.Min, shape.Max)) return;
         if (!Meet(a, b)) return;
-        var half = b.Volume.BoundsHalf;
-        if (!BoundsOverlap(s.Min, s.Max, b.Volume.Center - half, b.Volume.Center + half)) return;
-        var c = b.Volume.Center;
+        var c = shape.Volume.Center;
         var samples = _sweeps.Samples;
         for (int k = s.SampleStart; k < s.SampleStart + s.SampleCount - 1; k++)
         {
-            if (VolumeOverlap.Swept(a.Volume, samples[k], samples[k + 1], b.Volume, c, c))
+            if (VolumeOverlap.Swept(a.Volume, samples[k], samples[k + 1], shape.Volume, c, c))
             {
-                _contacts.Add(a, b, VolumeOverlap.Swept(a.Volume, a.Volume.Center, a.Volume.Center, b.Volume, c, c));
+                _contacts.Add(a, b, VolumeOverlap.Swept(a.Volume, a.Volume.Center, a.Volume.Center, shape.Volume, c, c));
                 return;
             }
         }

@@ -69,13 +69,14 @@ public sealed class TriggerSystem : IEngineSystem
         {
             _colliders.StaticsDirty = false;
             _broadPhase.RebuildStatics(_colliders.Static);
+            _narrowPhase.FitStatics(_colliders.Static.Count);
         }
         var moving = _colliders.Moving;
         _sweeps.Prepare(moving);
         // Moving volumes are gridded against each other only when some pair of their layers can meet
         // (units, for one, ignore each other).
         bool moversMeet = _layers.AnyPairMeets(moving);
-        _broadPhase.GridMovers(_sweeps, moving.Count, moversMeet);
+        _broadPhase.GridMovers(_sweeps, moving, moversMeet);
         CheckMovers(moversMeet);
         _narrowPhase.CheckFlat();
         for (int i = 0; i < moving.Count; i++) FinishCheck(moving[i]);
@@ -95,11 +96,15 @@ public sealed class TriggerSystem : IEngineSystem
 
             _narrowPhase.NextQuery();
             _broadPhase.StaticCandidates(s.Min, s.Max, statics.Count, _candidates);
-            for (int k = 0; k < _candidates.Count; k++) _narrowPhase.TryStatic(a, ref s, statics[_candidates[k]]);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                int b = _candidates[k];
+                _narrowPhase.TryStatic(a, ref s, b, statics[b], in _broadPhase.StaticShape(b));
+            }
 
             if (!moversMeet) continue;
             _narrowPhase.NextQuery();
-            _broadPhase.MovingCandidates(i, s.Min, s.Max, moving.Count, _candidates);
+            _broadPhase.MovingCandidates(i, s.Min, s.Max, _layers.MaskOf(a.GameObject.Layer), moving.Count, _candidates);
             for (int k = 0; k < _candidates.Count; k++) _narrowPhase.TryMoving(i, _candidates[k]);
         }
     }

@@ -14,8 +14,14 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    // The world pose as last worked out; stale while _worldStale. A stale transform has only stale descendants.
+    // The world pose as last worked out, in two parts kept apart: the matrix (stale while _worldStale) and the
+    // rotation with the scale (stale while _turnStale), so reading a turn does not multiply out the matrices.
+    // A transform stale in a part has only descendants stale in it.
     private bool _worldStale = true;
+    private bool _turnStale = true;
+    // False when every child is known to be stale in both parts, so marking this one need not visit them.
+    // A child sets it on its parent whenever it works out any part of its own world pose.
+    private bool _childrenMayBeFresh;
     private Matrix4x4 _worldMatrix;
     private Quaternion _worldRotation;
     private Vector3 _worldScale;
@@ -70,7 +76,7 @@ public sealed class Transform
     {
         get
         {
-            if (_worldStale) UpdateWorld();
+            if (_worldStale) UpdateMatrix();
             return _worldMatrix;
         }
     }
@@ -90,7 +96,7 @@ public sealed class Transform
     {
         get
         {
-            if (_worldStale) UpdateWorld();
+            if (_turnStale) UpdateTurn();
             return _worldRotation;
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -101,34 +107,44 @@ public sealed class Transform
     {
         get
         {
-            if (_worldStale) UpdateWorld();
+            if (_turnStale) UpdateTurn();
             return _worldScale;
         }
     }
 
     // The same sums, in the same order, as working the pose out up the whole chain on every read.
-    private void UpdateWorld()
+    private void UpdateMatrix()
+    {
+        var parent = Parent;
+        _worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+        _worldStale = false;
+        if (parent is not null) parent._childrenMayBeFresh = true;
+    }
+
+    private void UpdateTurn()
     {
         var parent = Parent;
         if (parent is null)
         {
-            _worldMatrix = LocalMatrix;
             _worldRotation = _localRotation;
             _worldScale = _localScale;
         }
         else
         {
-            _worldMatrix = LocalMatrix * parent.WorldMatrix;
             _worldRotation = Quaternion.Normalize(parent.Rotation * _localRotation);
             _worldScale = _localScale * parent.LossyScale;
+            parent._childrenMayBeFresh = true;
         }
-        _worldStale = false;
+        _turnStale = false;
     }
 
     private void MarkWorldStale()
     {
-        if (_worldStale) return; // its whole subtree is stale already
+        if (_worldStale && _turnStale) return; // its whole subtree is stale already
         _worldStale = true;
+        _turnStale = true;
+        if (!_childrenMayBeFresh) return;
+        _childrenMayBeFresh = false;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldStale();
     }
 

@@ -14,21 +14,102 @@ public class TransformWorldCacheTests
 
     private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
+    /// <summary>Which parts of the world poses were read before the change: they are kept apart.</summary>
+    public enum Read { Everything, MatricesOnly, TurnsOnly }
+
+    public static TheoryData<Change> Changes => new(Enum.GetValues<Change>());
+
+    public static TheoryData<Change, Read> ChangesAfterReads()
+    {
+        var data = new TheoryData<Change, Read>();
+        foreach (var change in Enum.GetValues<Change>())
+            foreach (var read in Enum.GetValues<Read>()) data.Add(change, read);
+        return data;
+    }
+
     [Theory]
-    [InlineData(Change.RootMoved)]
-    [InlineData(Change.MiddleTurned)]
-    [InlineData(Change.MiddleScaled)]
-    [InlineData(Change.RootPlacedInWorld)]
-    [InlineData(Change.MiddleMovedUnderOther)]
-    [InlineData(Change.MiddleMovedKeepingLocal)]
-    [InlineData(Change.LeafMovedToRoot)]
-    public void A_change_up_the_chain_reaches_a_pose_read_before_it(Change change)
+    [MemberData(nameof(ChangesAfterReads))]
+    public void A_change_up_the_chain_reaches_a_pose_read_before_it(Change change, Read read)
     {
         using var s = new HostScope();
-        var root = new GameObject(s.Host, "Root").Transform;
-        var other = new GameObject(s.Host, "Other").Transform;
-        var middle = new GameObject(s.Host, "Middle", root).Transform;
-        var leaf = new GameObject(s.Host, "Leaf", middle).Transform;
+        var leaf = ChainWithPosesRead(s.Host, change, read);
+
+        var (matrix, rotation, scale) = FromLocals(leaf);
+        Assert.Equal(matrix, leaf.WorldMatrix);
+        Assert.Equal(Vector3.Transform(Vector3.Zero, matrix), leaf.Position, new Vector3Near());
+        Assert.Equal(rotation, leaf.Rotation);
+        Assert.Equal(scale, leaf.LossyScale);
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_world_position_set_after_a_change_up_the_chain_goes_through_the_new_inverse(Change change)
+    {
+        using var s = new HostScope();
+        var target = new Vector3(4, -1, 2.5f);
+        var leaf = ChainWithPosesRead(s.Host, change, Read.Everything, target);
+
+        leaf.Position = target;
+        var expected = leaf.Parent is null ? target : Vector3.Transform(target, Inverse(FromLocals(leaf.Parent).Item1));
+        Assert.Equal(expected, leaf.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Any_run_of_changes_and_partial_reads_over_a_tree_reads_what_the_locals_give(int seed)
+    {
+        using var s = new HostScope();
+        var random = new Random(seed);
+        // A small tree: two roots, children, grandchildren and one level more, so reads fill parts of the chain.
+        var nodes = new List<Transform>();
+        for (int i = 0; i < 14; i++)
+        {
+            var parent = i < 2 ? null : nodes[random.Next(i)];
+            nodes.Add(new GameObject(s.Host, $"n{i}", parent).Transform);
+        }
+        float R() => random.NextSingle() * 4 - 2;
+        for (int step = 0; step < 600; step++)
+        {
+            var t = nodes[random.Next(nodes.Count)];
+            switch (random.Next(8))
+            {
+                case 0: t.LocalPosition = new Vector3(R(), R(), R()); break;
+                case 1: t.LocalRotation = Quaternion.CreateFromYawPitchRoll(R(), R(), R()); break;
+                case 2: t.LocalScale = new Vector3(1 + R() / 4, 1 + R() / 4, 1 + R() / 4); break;
+                case 3:
+                {
+                    var at = new Vector3(R(), R(), R());
+                    t.Position = at;
+                    Assert.Equal(t.Parent is null ? at : Vector3.Transform(at, Inverse(FromLocals(t.Parent).Item1)), t.LocalPosition);
+                    break;
+                }
+                case 4:
+                {
+                    var p = nodes[random.Next(nodes.Count)];
+                    bool cycle = false;
+                    for (var q = p; q is not null; q = q.Parent) cycle |= q == t;
+                    if (!cycle) t.SetParent(random.Next(3) == 0 ? null : p, keepWorldPose: random.Next(2) == 0);
+                    break;
+                }
+                case 5: Assert.Equal(FromLocals(t).Item1, t.WorldMatrix); break;
+                case 6: Assert.Equal(FromLocals(t).Item2, t.Rotation); Assert.Equal(FromLocals(t).Item3, t.LossyScale); break;
+                default: Assert.Equal(Vector3.Transform(t.LocalPosition, t.Parent is null ? Matrix4x4.Identity : FromLocals(t.Parent).Item1), t.Position); break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Root, middle and leaf (and another root), their poses read and, with a target, the leaf placed in the
+    /// world once, so what is kept is filled before the change.
+    /// </summary>
+    private static Transform ChainWithPosesRead(GameHost host, Change change, Read read, Vector3? target = null)
+    {
+        var root = new GameObject(host, "Root").Transform;
+        var other = new GameObject(host, "Other").Transform;
+        var middle = new GameObject(host, "Middle", root).Transform;
+        var leaf = new GameObject(host, "Leaf", middle).Transform;
         root.LocalPosition = new Vector3(1, 2, 3);
         root.LocalRotation = Yaw(30);
         middle.LocalPosition = new Vector3(0, 1, 0);
@@ -37,7 +118,13 @@ public class TransformWorldCacheTests
         leaf.LocalRotation = Yaw(45);
         other.LocalPosition = new Vector3(-5, 0, 4);
         other.LocalRotation = Yaw(-60);
-        _ = (leaf.WorldMatrix, leaf.Position, leaf.Rotation, leaf.LossyScale, middle.WorldMatrix, other.WorldMatrix);
+        switch (read)
+        {
+            case Read.Everything: _ = (leaf.WorldMatrix, leaf.Position, leaf.Rotation, leaf.LossyScale, middle.WorldMatrix, other.WorldMatrix); break;
+            case Read.MatricesOnly: _ = (leaf.WorldMatrix, middle.WorldMatrix, other.WorldMatrix); break;
+            case Read.TurnsOnly: _ = (leaf.Rotation, leaf.LossyScale, other.Rotation, other.LossyScale); break;
+        }
+        if (target is { } t) leaf.Position = t;
 
         switch (change)
         {
@@ -49,12 +136,13 @@ public class TransformWorldCacheTests
             case Change.MiddleMovedKeepingLocal: middle.SetParent(other, keepWorldPose: false); break;
             case Change.LeafMovedToRoot: leaf.SetParent(null, keepWorldPose: false); break;
         }
+        return leaf;
+    }
 
-        var (matrix, rotation, scale) = FromLocals(leaf);
-        Assert.Equal(matrix, leaf.WorldMatrix);
-        Assert.Equal(Vector3.Transform(Vector3.Zero, matrix), leaf.Position, new Vector3Near());
-        Assert.Equal(rotation, leaf.Rotation);
-        Assert.Equal(scale, leaf.LossyScale);
+    private static Matrix4x4 Inverse(Matrix4x4 m)
+    {
+        Matrix4x4.Invert(m, out var inverse);
+        return inverse;
     }
 
     // Worked out up the whole chain from the local values, as nothing were kept.

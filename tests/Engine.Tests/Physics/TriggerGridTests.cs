@@ -1,0 +1,120 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>
+/// The grids and what they keep (static shapes, per-query stamps, movers' layers) only narrow the search: a busy
+/// scene must hear exactly the entries a plain check of every pair finds, frame by frame, while movers change
+/// layers and the static set is switched, moved and grown.
+/// </summary>
+public class TriggerGridTests
+{
+    private const int FRAMES = 120;
+
+    private sealed class Scene
+    {
+        public readonly List<GameObject> Movers = new();
+        public readonly List<GameObject> Statics = new();
+        public readonly List<string> Heard = new();
+        public readonly List<string> Expected = new();
+        public int Frame;
+    }
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(2, 0.5f)]
+    [InlineData(3, 2f)]
+    [InlineData(4, 0.01f)] // every volume too large for a cell: the grids' fallback
+    public void The_grids_find_exactly_the_entries_of_a_check_of_every_pair(int seed, float cellSize)
+    {
+        using var host = new GameHost(new ManualClock());
+        var triggers = TriggerSystem.Of(host);
+        triggers.CellSize = cellSize;
+        triggers.IgnoreLayerCollision(8, 8);
+        triggers.IgnoreLayerCollision(3, 5);
+        var random = new Random(seed);
+        int[] layers = [0, 3, 5, 8];
+        var scene = new Scene();
+        Vector3 Anywhere() => new(random.NextSingle() * 12, 0, random.NextSingle() * 12);
+
+        for (int i = 0; i < 40; i++)
+        {
+            var go = new GameObject(host, $"m{i}") { Layer = layers[random.Next(layers.Length)] };
+            go.Transform.Position = Anywhere();
+            // One mover far larger than any cell is kept aside by the grid and must still meet the others.
+            float radius = i == 0 ? 40f : 0.2f + random.NextSingle() * 0.5f;
+            go.AddComponent<SphereCollider>(c => c.Radius = radius);
+            go.AddComponent<TriggerProbe>().OnEnter = other => scene.Heard.Add($"{scene.Frame}: {go.Name}<-{other.GameObject.Name}");
+            scene.Movers.Add(go);
+        }
+        void AddStatics(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var go = new GameObject(host, $"s{scene.Statics.Count}") { Layer = layers[random.Next(layers.Length)] };
+                go.Transform.Position = Anywhere();
+                go.AddComponent<SphereCollider>(c => { c.Radius = 0.3f; c.IsStatic = true; });
+                go.AddComponent<TriggerProbe>().OnEnter = other => scene.Heard.Add($"{scene.Frame}: {go.Name}<-{other.GameObject.Name}");
+                scene.Statics.Add(go);
+            }
+        }
+        AddStatics(25);
+
+        var overlapping = new HashSet<(int, int)>();
+        for (scene.Frame = 0; scene.Frame < FRAMES; scene.Frame++)
+        {
+            foreach (var m in scene.Movers) m.Transform.Position += new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f);
+            if (scene.Frame % 10 == 5) scene.Movers[random.Next(scene.Movers.Count)].Layer = layers[random.Next(layers.Length)];
+            if (scene.Frame % 15 == 7) { var s = scene.Statics[random.Next(scene.Statics.Count)]; s.SetActive(!s.ActiveSelf); }
+            if (scene.Frame % 20 == 3)
+            {
+                var s = scene.Statics[random.Next(scene.Statics.Count)];
+                s.Transform.Position = Anywhere();
+                s.GetComponent<Collider>()!.MarkMoved();
+            }
+            if (scene.Frame == FRAMES / 2) AddStatics(60); // past the first size of every buffer
+
+            int heardFrom = scene.Heard.Count, expectedFrom = scene.Expected.Count;
+            ExpectEveryPair(scene, triggers, overlapping);
+            host.RunFrames(1);
+            scene.Heard.Sort(heardFrom, scene.Heard.Count - heardFrom, StringComparer.Ordinal);
+            scene.Expected.Sort(expectedFrom, scene.Expected.Count - expectedFrom, StringComparer.Ordinal);
+        }
+
+        Assert.Equal(scene.Expected, scene.Heard);
+        // Busy enough to mean something: movers meet movers and points, small ones included.
+        Assert.True(scene.Heard.Count > 200, $"only {scene.Heard.Count} entries");
+        Assert.Contains(scene.Heard, e => e.Contains("<-s", StringComparison.Ordinal));
+        Assert.Contains(scene.Heard, e => !e.Contains("m0", StringComparison.Ordinal) && e.Contains("<-m", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The entries the coming check must report, from every pair of live volumes: a mover swept straight from
+    /// where the last check left it, a static one where it stands, minus the pairs that overlapped at the end of
+    /// the last check.
+    /// </summary>
+    private static void ExpectEveryPair(Scene scene, TriggerSystem triggers, HashSet<(int, int)> overlapping)
+    {
+        var live = scene.Movers.Concat(scene.Statics).Where(g => g.ActiveInHierarchy).Select(g => g.GetComponent<Collider>()!).ToList();
+        var volumes = live.Select(c => c.ComputeVolume()).ToList();
+        var starts = live.Select((c, i) => !c.IsStatic && c.HasLastCenter ? c.LastCenter : volumes[i].Center).ToList();
+        var nowOverlapping = new HashSet<(int, int)>();
+        for (int i = 0; i < live.Count; i++)
+            for (int j = i + 1; j < live.Count; j++)
+            {
+                Collider a = live[i], b = live[j];
+                if (a.IsStatic && b.IsStatic) continue;
+                if (!triggers.LayersMeet(a.GameObject.Layer, b.GameObject.Layer)) continue;
+                TriggerVolume va = volumes[i], vb = volumes[j];
+                if (!VolumeOverlap.Swept(va, starts[i], va.Center, vb, starts[j], vb.Center)) continue;
+                var key = (Math.Min(a.Id, b.Id), Math.Max(a.Id, b.Id));
+                if (VolumeOverlap.Swept(va, va.Center, va.Center, vb, vb.Center, vb.Center)) nowOverlapping.Add(key);
+                if (overlapping.Contains(key)) continue;
+                scene.Expected.Add($"{scene.Frame}: {a.GameObject.Name}<-{b.GameObject.Name}");
+                scene.Expected.Add($"{scene.Frame}: {b.GameObject.Name}<-{a.GameObject.Name}");
+            }
+        overlapping.Clear();
+        overlapping.UnionWith(nowOverlapping);
+    }
+}
