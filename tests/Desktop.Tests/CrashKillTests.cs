@@ -12,13 +12,10 @@ public sealed class CrashKillTests
     {
         using var dir = new TempFolder();
         var data = dir.File("data");
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { ProgramRunner.ProgramPath, "--headless", "--frames", "100000000", "--data-dir", data }) info.ArgumentList.Add(a);
+        var info = ProgramRunner.StartInfo(["--headless", "--frames", "100000000", "--data-dir", data]);
+        info.RedirectStandardError = true;
+        info.RedirectStandardOutput = true;
+        info.UseShellExecute = false;
         info.Environment.Remove("TRAYDASH_DATA_DIR");
         using (var game = Process.Start(info)!)
         {

@@ -30,12 +30,10 @@ public sealed class DisplayLossTests
         // The server picks a free display itself: a number chosen here may be taken by another test's server first.
         using var server = VirtualDisplay.TryStart("1280x720x24", out string failure);
         Assert.True(server is not null, failure);
-        var info = new ProcessStartInfo(ProgramRunner.DotnetHost, [ProgramRunner.ProgramPath, "--frames", "100000000", "--data-dir", data])
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
+        var info = ProgramRunner.StartInfo(["--frames", "100000000", "--data-dir", data]);
+        info.RedirectStandardError = true;
+        info.RedirectStandardOutput = true;
+        info.UseShellExecute = false;
         info.Environment["DISPLAY"] = server.Name;
         info.Environment.Remove("TRAYDASH_DATA_DIR");
         using var game = Process.Start(info)!;

@@ -9,10 +9,26 @@ public static class ProgramRunner
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "TrayDash.dll");
 
-    public static ProgramResult Run(params string[] args) => Start(DotnetHost, [ProgramPath, .. args]);
+    /// <summary>
+    /// Names a published program to run instead of the build next to the tests: CI points it at the unpacked
+    /// download, which is compiled differently (ahead of time, trimmed) and must pass the same tests.
+    /// </summary>
+    public const string PUBLISHED_PROGRAM_VARIABLE = "TRAYDASH_TEST_PROGRAM";
+
+    /// <summary>How to start the program with these arguments: the published one if named, else the build through dotnet.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
+    {
+        var published = Environment.GetEnvironmentVariable(PUBLISHED_PROGRAM_VARIABLE);
+        var info = new ProcessStartInfo(published is { Length: > 0 } ? published : DotnetHost);
+        if (published is not { Length: > 0 }) info.ArgumentList.Add(ProgramPath);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return info;
+    }
+
+    public static ProgramResult Run(params string[] args) => Start(args);
 
     public static ProgramResult RunWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] args) =>
-        Start(DotnetHost, [ProgramPath, .. args], environment);
+        Start(args, environment);
 
     /// <summary>Runs the program on a private virtual X server, which ends with the run.</summary>
     public static ProgramResult RunUnderXvfb(params string[] args) => RunUnderXvfbWithEnvironment(null, args);
@@ -22,7 +38,7 @@ public static class ProgramRunner
         using var display = VirtualDisplay.TryStart(SCREEN, out var failure);
         if (display is null) return new ProgramResult(-1, "", failure);
         var withDisplay = new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { ["DISPLAY"] = display.Name };
-        return Start(DotnetHost, [ProgramPath, .. args], withDisplay);
+        return Start(args, withDisplay);
     }
 
     /// <summary>The screen of the window tests: larger than every window size they ask for.</summary>
@@ -38,16 +54,14 @@ public static class ProgramRunner
         ? host
         : "dotnet";
 
-    private static ProgramResult Start(string fileName, string[] args, IReadOnlyDictionary<string, string>? environment = null)
+    private static ProgramResult Start(string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var info = new ProcessStartInfo(fileName)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) info.ArgumentList.Add(a);
+        var info = StartInfo(args);
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.RedirectStandardInput = true;
+        info.UseShellExecute = false;
+        string fileName = info.FileName;
         // The data folder must come from the test's own option, never from the machine running it.
         info.Environment.Remove("TRAYDASH_DATA_DIR");
         if (environment is not null)

@@ -14,14 +14,10 @@ public sealed class SaveSafetyTests
 
     private static Process StartGame(string data, params string[] extra)
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        string[] args = [ProgramRunner.ProgramPath, "--headless", "--frames", "100000000", "--data-dir", data, .. extra];
-        foreach (var a in args) info.ArgumentList.Add(a);
+        var info = ProgramRunner.StartInfo(["--headless", "--frames", "100000000", "--data-dir", data, .. extra]);
+        info.RedirectStandardError = true;
+        info.RedirectStandardOutput = true;
+        info.UseShellExecute = false;
         info.Environment.Remove(StorePaths.DATA_DIR_ENVIRONMENT_VARIABLE);
         var game = Process.Start(info)!;
         game.BeginErrorReadLine();

@@ -33,14 +33,11 @@ public sealed class WindowedGame : IDisposable
     {
         var display = VirtualDisplay.TryStart(ProgramRunner.SCREEN, out failure);
         if (display is null) return null;
-        var info = new ProcessStartInfo(ProgramRunner.DotnetHost)
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
         // Its lines are what the tests wait for: every one of them on the terminal, not only the warnings.
-        foreach (var a in new[] { ProgramRunner.ProgramPath, "--verbose" }.Concat(args)) info.ArgumentList.Add(a);
+        var info = ProgramRunner.StartInfo(["--verbose", .. args]);
+        info.RedirectStandardError = true;
+        info.RedirectStandardOutput = true;
+        info.UseShellExecute = false;
         info.Environment.Remove("TRAYDASH_DATA_DIR");
         info.Environment["DISPLAY"] = display.Name;
         foreach (var (name, value) in environment) info.Environment[name] = value;
