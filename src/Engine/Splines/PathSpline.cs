@@ -71,6 +71,19 @@ public sealed class PathSpline
 
     private static readonly Quaternion HalfTurnAboutUp = new(0, 1, 0, 0);
 
+    /// <summary>
+    /// <see cref="PositionAt"/> and <see cref="RotationAt"/> read together, bit for bit the same, with the distance
+    /// mapped and located once: every unit on a route reads both every frame.
+    /// </summary>
+    public void PoseAt(float distance, EndOfPathMode mode, out Vector3 position, out Quaternion rotation)
+    {
+        float d = MapDistance(distance, mode, out bool backwards);
+        Locate(d, out int i, out float f);
+        position = Vector3.Lerp(_positions[i], _positions[i + 1], f);
+        var q = Quaternion.Lerp(_rotations[i], _rotations[i + 1], f);
+        rotation = backwards ? q * HalfTurnAboutUp : q;
+    }
+
     /// <summary>The direction of travel at a distance, unit length.</summary>
     public Vector3 TangentAt(float distance, EndOfPathMode mode)
     {

@@ -107,7 +107,7 @@ public sealed class Cheff : Component, ISweepPath
     {
         if (pathSpline is null || _isTrick) return;
         distanceTravelled += speed * GlobalSpeedController.ModifiedDeltaTime;
-        RoutePose.At(pathSpline, distanceTravelled, endOfPathMode, out var position, out var rotation);
+        pathSpline.PoseAt(distanceTravelled, endOfPathMode, out var position, out var rotation);
         Transform.SetWorldPose(position, rotation);
     }
 

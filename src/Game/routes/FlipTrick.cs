@@ -63,7 +63,7 @@ public sealed class FlipTrick : Trick
         unit.distanceTravelled += unit.speed * trackSpeedModifier * dt;
         if (spline is not null)
         {
-            RoutePose.At(spline, unit.distanceTravelled, mode, out var position, out var rotation);
+            spline.PoseAt(unit.distanceTravelled, mode, out var position, out var rotation);
             unit.Transform.Position = position;
             unit.Transform.Rotation = rotation;
         }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Tests.Routes;
+namespace Engine.Tests.Splines;
 
-public sealed class RoutePoseTests
+public sealed class PathSplinePoseTests
 {
     private static readonly Vector3[] Corners = [new(0, 0, 0), new(10, 0, 0), new(12, 0, 8), new(3, 0, 11), new(-4, 0, 5)];
 
@@ -26,7 +26,7 @@ public sealed class RoutePoseTests
         ];
         foreach (float d in distances)
         {
-            RoutePose.At(spline, d, mode, out var position, out var rotation);
+            spline.PoseAt(d, mode, out var position, out var rotation);
             Assert.Equal(Bits(spline.PositionAt(d, mode)), Bits(position));
             Assert.Equal(Bits(spline.RotationAt(d, mode)), Bits(rotation));
         }
