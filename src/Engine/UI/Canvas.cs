@@ -11,8 +11,21 @@ public sealed class Canvas : Component
 {
     private static long _nextSequence;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
-    public int SortingOrder { get; set; }
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpace;
+    private int _sortingOrder;
+
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (_renderMode == value) return;
+            _renderMode = value;
+            UiNode.Changed(GameObject);
+        }
+    }
+
+    public int SortingOrder { get => _sortingOrder; set => UiNode.Set(this, ref _sortingOrder, value); }
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ConstantPixelSize;
     /// <summary>Pixels per canvas unit with a constant pixel size.</summary>
     public float ScaleFactor { get; set; } = 1f;
