@@ -19,14 +19,34 @@ public sealed class CameraProjector(GameHost host) : IUiProjector
     public bool WorldToScreen(Vector3 world, out Vector2 screen)
     {
         screen = default;
+        return TryGetView(out var view) && view.ToScreen(world, out screen);
+    }
+
+    /// <summary>The camera's projection as it is now, for a run of points that the camera does not move between; none without a camera.</summary>
+    internal bool TryGetView(out View view)
+    {
+        view = default;
         var camera = RenderRegistry.Of(host).MainCamera;
         if (camera is null) return false;
         float w = host.Screen.Width, h = host.Screen.Height;
-        var clip = Vector4.Transform(new Vector4(Mirror(world), 1f), ViewProjection(camera, w, h));
-        if (clip.W <= 1e-6f) return false;
-        float nx = clip.X / clip.W, ny = clip.Y / clip.W;
-        screen = new Vector2((nx + 1f) * 0.5f * w, (1f - ny) * 0.5f * h);
+        view = new View(ViewProjection(camera, w, h), w, h);
         return true;
+    }
+
+    /// <summary>One camera's projection onto a window of a size.</summary>
+    internal readonly struct View(Matrix4x4 viewProjection, float width, float height)
+    {
+        private readonly Matrix4x4 _viewProjection = viewProjection;
+
+        public bool ToScreen(Vector3 world, out Vector2 screen)
+        {
+            screen = default;
+            var clip = Vector4.Transform(new Vector4(Mirror(world), 1f), _viewProjection);
+            if (clip.W <= 1e-6f) return false;
+            float nx = clip.X / clip.W, ny = clip.Y / clip.W;
+            screen = new Vector2((nx + 1f) * 0.5f * width, (1f - ny) * 0.5f * height);
+            return true;
+        }
     }
 
     private Matrix4x4 ViewProjection(Camera camera, float w, float h)

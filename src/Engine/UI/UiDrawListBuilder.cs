@@ -21,6 +21,9 @@ internal sealed class UiDrawListBuilder(GameHost host)
     private Canvas _layer = null!;
     private IUiProjector _projector = null!;
     private bool _worldSpace;
+    // The engine's own projector is asked for its camera once a world layer, not four times an element.
+    private bool _ownProjector, _hasCamera;
+    private CameraProjector.View _view;
     private float _screenHeight;
     private int _build;
 
@@ -58,6 +61,8 @@ internal sealed class UiDrawListBuilder(GameHost host)
         _projector = projector;
         _worldSpace = layer.RenderMode == CanvasRenderMode.WorldSpace;
         _screenHeight = host.Screen.Height;
+        _ownProjector = _worldSpace && projector is CameraProjector;
+        if (_ownProjector) _hasCamera = ((CameraProjector)projector).TryGetView(out _view);
         var t = layer.Transform;
         var parent = t.Parent;
         var parentRect = parent is null ? null : UiNode.Of(parent.GameObject).Rect;
@@ -201,7 +206,19 @@ internal sealed class UiDrawListBuilder(GameHost host)
         var unitY = Vector3.TransformNormal(Vector3.UnitY, m);
 
         Vector2 c2, x2, y2, u2;
-        if (_worldSpace)
+        if (_ownProjector)
+        {
+            if (!_hasCamera) return false;
+            bool visible = _view.ToScreen(centre, out c2)
+                           & _view.ToScreen(centre + ex, out var px)
+                           & _view.ToScreen(centre + ey, out var py)
+                           & _view.ToScreen(centre + unitY, out var pu);
+            if (!visible) return false;
+            x2 = px - c2;
+            y2 = py - c2;
+            u2 = pu - c2;
+        }
+        else if (_worldSpace)
         {
             var projector = _projector;
             bool visible = projector.WorldToScreen(centre, out c2)

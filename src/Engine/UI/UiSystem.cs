@@ -117,7 +117,7 @@ public sealed class UiSystem : IEngineSystem
         }
         var screen = _host.Screen;
         for (int i = 0; i < _layers.Count; i++)
-            if (_layers[i].Transform.Parent is null) _layers[i].FitToScreen(screen);
+            if (_layers[i].Transform.Parent is null) _layers[i].KeepFitted(screen);
     }
 
     // Stable insertion by (sorting order, creation): a handful of canvases, no allocation.
