@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Engine.UI;
 
@@ -14,8 +13,8 @@ internal sealed class UiDrawListBuilder(GameHost host)
     // The parent's pivot is in it for a nested layer's root: the parent's layout moves it without moving the parent.
     private readonly record struct ParentFrame(RectTransform? Rect, Vector2 Size, Vector2 Pivot);
 
-    private List<UiDrawCommand> _commands = new(256);
-    private List<UiDrawCommand> _previous = new(256);
+    private UiDrawList _commands = new();
+    private UiDrawList _previous = new();
     // Set for a whole-tree build that neither reads nor keeps the nodes' caches (the check that they are right).
     private bool _fresh;
     private Canvas _layer = null!;
@@ -26,14 +25,15 @@ internal sealed class UiDrawListBuilder(GameHost host)
     private CameraProjector.View _view;
     private float _screenHeight;
     private int _build;
+    private bool _rootKept;
 
-    public List<UiDrawCommand> Commands => _commands;
+    public UiDrawList Commands => _commands;
 
     /// <summary>Starts a new list; the last one is kept to copy unchanged subtrees from.</summary>
     public void Begin()
     {
         (_previous, _commands) = (_commands, _previous);
-        _commands.Clear();
+        _commands.Restart();
         _build++;
     }
 
@@ -41,12 +41,13 @@ internal sealed class UiDrawListBuilder(GameHost host)
     public void BuildFresh(List<Canvas> layers, IUiProjector projector, List<UiDrawCommand> into)
     {
         var kept = _commands;
-        _commands = into;
+        _commands = new UiDrawList();
         _fresh = true;
         try
         {
-            into.Clear();
             foreach (var layer in layers) Add(layer, projector);
+            into.Clear();
+            into.AddRange(_commands.Commands);
         }
         finally
         {
@@ -72,10 +73,9 @@ internal sealed class UiDrawListBuilder(GameHost host)
         // missing from the last list (hidden, or switched off, since) has nothing there to copy.
         bool force = _fresh || _worldSpace || root.ScreenHeight != _screenHeight || root.LayerBuild != _build - 1;
         int start = _commands.Count;
+        _rootKept = false;
         Walk(t, GroupStateAbove(t), null, true, frame, force, root.LayerStart, start);
-        if (_fresh) return;
-        root.LayerStart = start;
-        root.LayerBuild = _build;
+        if (!_fresh) root.Listed(start, _build, walked: !_rootKept);
         root.ScreenHeight = _screenHeight;
     }
 
@@ -100,7 +100,9 @@ internal sealed class UiDrawListBuilder(GameHost host)
         int previousStart = parentPreviousStart + node.RelativeStart;
         if (same && !node.DescendantChanged)
         {
-            _commands.AddRange(CollectionsMarshal.AsSpan(_previous).Slice(previousStart, node.Count));
+            if (isLayerRoot && node.StaysInPlace(start, _build)) _commands.Keep(node.Count);
+            else _commands.AddRange(_previous.Commands.Slice(previousStart, node.Count));
+            if (isLayerRoot) _rootKept = true;
             node.RelativeStart = start - parentStart;
             return;
         }

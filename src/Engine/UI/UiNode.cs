@@ -37,10 +37,31 @@ internal sealed class UiNode
     public Vector2 ParentPivot;
     public UiGroupState GroupState;
     public Button? InheritedButton;
-    // As a layer root: the list it was last in, where it started there, and the window height it was placed for.
+    // As a layer root: the last two lists it was in and where it started in them, the last list it was walked
+    // for (not copied), and the window height it was placed for.
     public int LayerBuild = -1;
     public int LayerStart;
+    private int _earlierLayerBuild = -1;
+    private int _earlierLayerStart;
+    private int _walkedBuild = -1;
     public float ScreenHeight;
+
+    /// <summary>Records a layer root's place in the list of a build.</summary>
+    public void Listed(int start, int build, bool walked)
+    {
+        _earlierLayerBuild = LayerBuild;
+        _earlierLayerStart = LayerStart;
+        LayerBuild = build;
+        LayerStart = start;
+        if (walked) _walkedBuild = build;
+    }
+
+    /// <summary>
+    /// Whether an unchanged layer's commands already lie at this place in the buffer being written, which last held
+    /// the list of two builds ago: the layer was there then, and the build between copied it from there unchanged.
+    /// </summary>
+    public bool StaysInPlace(int start, int build) =>
+        LayerBuild == build - 1 && _earlierLayerBuild == build - 2 && _earlierLayerStart == start && _walkedBuild <= build - 2;
 
     public static UiNode Of(GameObject go)
     {

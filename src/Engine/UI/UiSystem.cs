@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Engine.UI;
 
@@ -43,7 +42,7 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>A pixel offset added to everything drawn (the haptic nudge).</summary>
     public Vector2 DrawOffset { get; set; }
 
-    public ReadOnlySpan<UiDrawCommand> DrawCommands => CollectionsMarshal.AsSpan(_builder.Commands);
+    public ReadOnlySpan<UiDrawCommand> DrawCommands => _builder.Commands.Commands;
 
     /// <summary>
     /// Off for runs with no screen and no pointer (the balance simulator): the frame then skips the layout pass,
@@ -94,19 +93,20 @@ public sealed class UiSystem : IEngineSystem
     public void Rebuild()
     {
         _builder.Begin();
-        CollectLayers();
+        CollectLayers(fitAnyway: false);
         for (int i = 0; i < _layers.Count; i++) _builder.Add(_layers[i], Projector);
         Focus.AddRing(_builder.Commands);
+        _builder.Commands.Finish();
     }
 
     /// <summary>The draw list a walk of every layer from scratch gives now, without the focus ring; the caches are left alone.</summary>
     internal void BuildFresh(List<UiDrawCommand> into)
     {
-        CollectLayers();
+        CollectLayers(fitAnyway: true);
         _builder.BuildFresh(_layers, Projector, into);
     }
 
-    private void CollectLayers()
+    private void CollectLayers(bool fitAnyway)
     {
         _layers.Clear();
         for (int i = 0; i < _canvases.Count; i++)
@@ -117,7 +117,11 @@ public sealed class UiSystem : IEngineSystem
         }
         var screen = _host.Screen;
         for (int i = 0; i < _layers.Count; i++)
-            if (_layers[i].Transform.Parent is null) _layers[i].KeepFitted(screen);
+        {
+            if (_layers[i].Transform.Parent is not null) continue;
+            if (fitAnyway) _layers[i].FitToScreen(screen);
+            else _layers[i].KeepFitted(screen);
+        }
     }
 
     // Stable insertion by (sorting order, creation): a handful of canvases, no allocation.

@@ -80,7 +80,7 @@ internal sealed class ChangingInterface : IDisposable
     {
         _rects.RemoveAll(r => r.IsDestroyed);
         var rect = AnyRect();
-        switch (Random.Next(22))
+        switch (Random.Next(23))
         {
             case 0: if (All<Graphic>() is { Count: > 0 } gs) Pick(gs).Color = AnyColour(); return "recolour";
             case 1: rect.AnchoredPosition = new Vector2(Range(-200, 200), Range(-200, 200)); return $"move {rect.Name}";
@@ -125,10 +125,24 @@ internal sealed class ChangingInterface : IDisposable
                 }
                 return "button";
             case 20: if (All<Graphic>() is { Count: > 0 } gr) { var g = Pick(gr); g.RaycastTarget = !g.RaycastTarget; } return "raycast target";
+            case 21: return ChangeRoot();
             default:
                 var made = UiFactory.Image(rect.Transform, $"Made{_made++}", AnyColour(), size: new Vector2(Range(10, 80), Range(10, 80)));
                 _rects.Add(made.Rect);
                 return $"new image under {rect.Name}";
+        }
+    }
+
+    // A root canvas is fitted to the window on each pass: whatever moves it or changes its scale is put back or kept.
+    private string ChangeRoot()
+    {
+        var root = _roots[Random.Next(2)];
+        switch (Random.Next(4))
+        {
+            case 0: root.Rect.AnchoredPosition += new Vector2(Range(-50, 50), Range(-50, 50)); return $"root {root.Name} moved";
+            case 1: root.Transform.LocalScale = new Vector3(Range(0.5f, 2f), Range(0.5f, 2f), 1); return $"root {root.Name} scaled";
+            case 2: root.ScaleMultiplier = Range(0.5f, 1.5f); return $"root {root.Name} scale multiplier";
+            default: root.MatchWidthOrHeight = Range(0, 1); return $"root {root.Name} match";
         }
     }
 
