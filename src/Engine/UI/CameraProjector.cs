@@ -33,18 +33,16 @@ public sealed class CameraProjector(GameHost host) : IUiProjector
         return true;
     }
 
-    /// <summary>One camera's projection onto a window of a size.</summary>
-    internal readonly struct View(Matrix4x4 viewProjection, float width, float height)
+    /// <summary>One camera's projection onto a window of a size; equal views put every point in the same place.</summary>
+    internal readonly record struct View(Matrix4x4 ViewProjection, float Width, float Height)
     {
-        private readonly Matrix4x4 _viewProjection = viewProjection;
-
         public bool ToScreen(Vector3 world, out Vector2 screen)
         {
             screen = default;
-            var clip = Vector4.Transform(new Vector4(Mirror(world), 1f), _viewProjection);
+            var clip = Vector4.Transform(new Vector4(Mirror(world), 1f), ViewProjection);
             if (clip.W <= 1e-6f) return false;
             float nx = clip.X / clip.W, ny = clip.Y / clip.W;
-            screen = new Vector2((nx + 1f) * 0.5f * width, (1f - ny) * 0.5f * height);
+            screen = new Vector2((nx + 1f) * 0.5f * Width, (1f - ny) * 0.5f * Height);
             return true;
         }
     }

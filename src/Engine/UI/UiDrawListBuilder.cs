@@ -69,13 +69,17 @@ internal sealed class UiDrawListBuilder(GameHost host)
         var parentRect = parent is null ? null : UiNode.Of(parent.GameObject).Rect;
         var frame = new ParentFrame(parentRect, parentRect?.Size ?? Vector2.Zero, parentRect?.Pivot ?? Vector2.Zero);
         var root = UiNode.Of(t.GameObject);
-        // The camera may move without the element moving: world layers are placed again every frame. A layer
-        // missing from the last list (hidden, or switched off, since) has nothing there to copy.
-        bool force = _fresh || _worldSpace || root.ScreenHeight != _screenHeight || root.LayerBuild != _build - 1;
+        // The camera may move without the element moving: a world layer is placed again whenever the view it was
+        // placed in changed (always, for a projector of the backend's own). A layer missing from the last list
+        // (hidden, or switched off, since) has nothing there to copy.
+        bool sameView = !_worldSpace || (_ownProjector && root.WorldView == (_hasCamera ? _view : null));
+        bool force = _fresh || !sameView || root.ScreenHeight != _screenHeight || root.LayerBuild != _build - 1;
         int start = _commands.Count;
         _rootKept = false;
         Walk(t, GroupStateAbove(t), null, true, frame, force, root.LayerStart, start);
-        if (!_fresh) root.Listed(start, _build, walked: !_rootKept);
+        if (_fresh) return;
+        root.Listed(start, _build, walked: !_rootKept);
+        root.WorldView = _worldSpace && _ownProjector && _hasCamera ? _view : null;
         root.ScreenHeight = _screenHeight;
     }
 

@@ -45,6 +45,8 @@ internal sealed class UiNode
     private int _earlierLayerStart;
     private int _walkedBuild = -1;
     public float ScreenHeight;
+    /// <summary>As a world layer's root: the camera's view it was placed in, none without a camera.</summary>
+    public CameraProjector.View? WorldView;
 
     /// <summary>Records a layer root's place in the list of a build.</summary>
     public void Listed(int start, int build, bool walked)
