@@ -72,7 +72,11 @@ internal sealed class UiNode
         return node;
     }
 
-    /// <summary>Marks an object's interface state changed; an object the layout has not met yet marks its nearest known ancestor.</summary>
+    /// <summary>
+    /// Marks an object's interface state changed. An object the layout has not met yet marks its parent: a parent
+    /// the layout has not met either is new to it, so its whole subtree is worked out when it is first met, and
+    /// scene objects outside any interface cost one look.
+    /// </summary>
     public static void Changed(GameObject? go)
     {
         if (go is null) return; // a component not on an object yet
@@ -81,13 +85,9 @@ internal sealed class UiNode
             node.MarkChanged();
             return;
         }
-        for (var t = go.Transform.Parent; t is not null; t = t.Parent)
-        {
-            if (t.GameObject.UiNode is not { } above) continue;
-            above.DescendantChanged = true;
-            above.MarkAncestors();
-            return;
-        }
+        if (go.Transform.Parent?.GameObject.UiNode is not { } parent) return;
+        parent.DescendantChanged = true;
+        parent.MarkAncestors();
     }
 
     /// <summary>Sets a component's field that the draw list is made from, marking the object when the value is new.</summary>
