@@ -15,6 +15,7 @@ internal sealed class UiDrawListBuilder(GameHost host)
 
     private UiDrawList _commands = new();
     private UiDrawList _previous = new();
+    private readonly UiDrawList _scratch = new();
     // Set for a whole-tree build that neither reads nor keeps the nodes' caches (the check that they are right).
     private bool _fresh;
     private Canvas _layer = null!;
@@ -41,13 +42,15 @@ internal sealed class UiDrawListBuilder(GameHost host)
     public void BuildFresh(List<Canvas> layers, IUiProjector projector, List<UiDrawCommand> into)
     {
         var kept = _commands;
-        _commands = new UiDrawList();
+        _commands = _scratch;
+        _commands.Restart();
         _fresh = true;
         try
         {
             foreach (var layer in layers) Add(layer, projector);
             into.Clear();
             into.AddRange(_commands.Commands);
+            _commands.Finish();
         }
         finally
         {
@@ -70,8 +73,8 @@ internal sealed class UiDrawListBuilder(GameHost host)
         var frame = new ParentFrame(parentRect, parentRect?.Size ?? Vector2.Zero, parentRect?.Pivot ?? Vector2.Zero);
         var root = UiNode.Of(t.GameObject);
         // The camera may move without the element moving: a world layer is placed again whenever the view it was
-        // placed in changed (always, for a projector of the backend's own). A layer missing from the last list
-        // (hidden, or switched off, since) has nothing there to copy.
+        // placed in changed, and on every pass when the projector is not the engine's own (its view is unknown).
+        // A layer missing from the last list (hidden, or switched off, since) has nothing there to copy.
         bool sameView = !_worldSpace || (_ownProjector && root.WorldView == (_hasCamera ? _view : null));
         bool force = _fresh || !sameView || root.ScreenHeight != _screenHeight || root.LayerBuild != _build - 1;
         int start = _commands.Count;
