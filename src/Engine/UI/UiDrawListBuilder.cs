@@ -21,9 +21,11 @@ internal sealed class UiDrawListBuilder(GameHost host)
     private Canvas _layer = null!;
     private IUiProjector _projector = null!;
     private bool _worldSpace;
-    // The engine's own projector is asked for its camera once a world layer, not four times an element.
+    // The engine's own projector is asked for its camera once a pass (nothing the layout moves moves the camera),
+    // not four times an element.
     private bool _ownProjector, _hasCamera;
     private CameraProjector.View _view;
+    private CameraProjector? _viewOf;
     private float _screenHeight;
     private int _build;
     private bool _rootKept;
@@ -36,6 +38,7 @@ internal sealed class UiDrawListBuilder(GameHost host)
         (_previous, _commands) = (_commands, _previous);
         _commands.Restart();
         _build++;
+        _viewOf = null;
     }
 
     /// <summary>Builds every layer from scratch into a separate list, leaving the caches as they are.</summary>
@@ -45,6 +48,7 @@ internal sealed class UiDrawListBuilder(GameHost host)
         _commands = _scratch;
         _commands.Restart();
         _fresh = true;
+        _viewOf = null;
         try
         {
             foreach (var layer in layers) Add(layer, projector);
@@ -56,6 +60,7 @@ internal sealed class UiDrawListBuilder(GameHost host)
         {
             _fresh = false;
             _commands = kept;
+            _viewOf = null;
         }
     }
 
@@ -66,7 +71,11 @@ internal sealed class UiDrawListBuilder(GameHost host)
         _worldSpace = layer.RenderMode == CanvasRenderMode.WorldSpace;
         _screenHeight = host.Screen.Height;
         _ownProjector = _worldSpace && projector is CameraProjector;
-        if (_ownProjector) _hasCamera = ((CameraProjector)projector).TryGetView(out _view);
+        if (_ownProjector && _viewOf != projector)
+        {
+            _viewOf = (CameraProjector)projector;
+            _hasCamera = _viewOf.TryGetView(out _view);
+        }
         var t = layer.Transform;
         var parent = t.Parent;
         var parentRect = parent is null ? null : UiNode.Of(parent.GameObject).Rect;
