@@ -7,7 +7,8 @@ namespace Bench;
 
 /// <summary>
 /// An interface of 200 drawn elements (50 buttons with an image, a caption and an icon, in groups on two
-/// canvases, and 50 loose images): the layout and draw list, the hit-test, and a whole frame with both.
+/// canvases, and 50 loose images): the layout and draw list (with nothing changed, after one element moved, and
+/// built from scratch), the hit-test, and a whole frame with both.
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBenchmarks
@@ -16,6 +17,8 @@ public class UiFrameBenchmarks
     private GameHost _host = null!;
     private UiSystem _ui = null!;
     private readonly Vector2[] _points = new Vector2[64];
+    private readonly List<UiDrawCommand> _fresh = new(256);
+    private RectTransform _moving = null!;
     private int _frame;
 
     [GlobalSetup]
@@ -38,6 +41,7 @@ public class UiFrameBenchmarks
                     var button = UiFactory.Button(panel.Transform, $"B{b}", "Buy", Color.Green, new Vector2(200, 60), new Vector2(0, -240 + b * 110), 24);
                     UiFactory.Image(button.Transform, "Icon", Color.Yellow, ImageShape.Coin, new Vector2(40, 40), new Vector2(-70, 0));
                     button.OnClick.AddListener(() => _frame++);
+                    _moving = button.GetComponent<RectTransform>()!;
                     drawn += 3;
                 }
                 for (int i = 0; i < 5; i++)
@@ -70,6 +74,21 @@ public class UiFrameBenchmarks
     {
         _ui.Rebuild();
         return _ui.DrawCommands.Length;
+    }
+
+    [Benchmark(Description = "layout + draw list of 200 elements, one button moved")]
+    public int LayoutAfterOneMove()
+    {
+        _moving.AnchoredPosition = new Vector2((_frame++ & 1) * 4f, _moving.AnchoredPosition.Y);
+        _ui.Rebuild();
+        return _ui.DrawCommands.Length;
+    }
+
+    [Benchmark(Description = "draw list of 200 elements built from scratch")]
+    public int LayoutFromScratch()
+    {
+        _ui.BuildFresh(_fresh);
+        return _fresh.Count;
     }
 
     [Benchmark(Description = "64 pointer hit-tests over 200 elements")]

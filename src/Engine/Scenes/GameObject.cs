@@ -67,6 +67,7 @@ public sealed class GameObject
         component.GameObject = this;
         _components.Add(component);
         ComponentsVersion++;
+        UI.UiNode.Changed(this);
         Host.OnComponentAdded(component);
         return component;
     }
@@ -131,6 +132,7 @@ public sealed class GameObject
     {
         if (_activeSelf == value) return;
         _activeSelf = value;
+        UI.UiNode.Changed(this);
         RefreshActive();
     }
 
@@ -138,6 +140,7 @@ public sealed class GameObject
     public void Destroy()
     {
         if (IsDestroyed) return;
+        UI.UiNode.Changed(this);
         MarkDestroyed();
         Host.QueueDestroy(this);
     }
@@ -197,9 +200,14 @@ public sealed class GameObject
     {
         _components.Remove(c);
         ComponentsVersion++;
+        UI.UiNode.Changed(this);
     }
 
-    internal void ComponentQueuedForDestroy() => ComponentsVersion++;
+    internal void ComponentQueuedForDestroy()
+    {
+        ComponentsVersion++;
+        UI.UiNode.Changed(this);
+    }
 
     public override string ToString() => Name;
 }

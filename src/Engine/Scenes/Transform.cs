@@ -143,6 +143,7 @@ public sealed class Transform
         if (_worldStale && _turnStale) return; // its whole subtree is stale already
         _worldStale = true;
         _turnStale = true;
+        GameObject.UiNode?.MarkChanged();
         if (!_childrenMayBeFresh) return;
         _childrenMayBeFresh = false;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldStale();
@@ -200,9 +201,11 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
+        UI.UiNode.ChildrenChanged(Parent);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        UI.UiNode.ChildrenChanged(parent);
         MarkWorldStale();
         if (keepWorldPose)
         {

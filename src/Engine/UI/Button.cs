@@ -6,21 +6,34 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Button : Component
 {
+    private bool _interactable = true;
+    private Graphic? _targetGraphic;
+    private Color _normalTint = Color.White;
+    private Color _hoverTint = new(0.95f, 0.95f, 0.95f);
+    private Color _pressedTint = new(0.75f, 0.75f, 0.75f);
+    private Color _disabledTint = new(0.6f, 0.6f, 0.6f, 0.6f);
+    private bool _pressed;
+    private bool _hovered;
+
     public UiEvent OnClick { get; } = new();
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get => _interactable; set => UiNode.Set(this, ref _interactable, value); }
+
     /// <summary>The graphic tinted by the button's state; the graphic on the same object when unset.</summary>
     public Graphic? TargetGraphic
     {
         get => _targetGraphic ??= GameObject?.GetComponent<Graphic>();
-        set => _targetGraphic = value;
+        set
+        {
+            if (_targetGraphic == value) return;
+            _targetGraphic = value;
+            UiNode.Changed(GameObject);
+        }
     }
 
-    private Graphic? _targetGraphic;
-
-    public Color NormalTint { get; set; } = Color.White;
-    public Color HoverTint { get; set; } = new(0.95f, 0.95f, 0.95f);
-    public Color PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f);
-    public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
+    public Color NormalTint { get => _normalTint; set => UiNode.Set(this, ref _normalTint, value); }
+    public Color HoverTint { get => _hoverTint; set => UiNode.Set(this, ref _hoverTint, value); }
+    public Color PressedTint { get => _pressedTint; set => UiNode.Set(this, ref _pressedTint, value); }
+    public Color DisabledTint { get => _disabledTint; set => UiNode.Set(this, ref _disabledTint, value); }
 
     /// <summary>
     /// Set on a control with a value (a slider): while it has the keyboard or gamepad focus, left and right step
@@ -28,8 +41,8 @@ public sealed class Button : Component
     /// </summary>
     public Action<int>? OnAdjust { get; set; }
 
-    public bool IsPressed { get; internal set; }
-    public bool IsHovered { get; internal set; }
+    public bool IsPressed { get => _pressed; internal set => UiNode.Set(this, ref _pressed, value); }
+    public bool IsHovered { get => _hovered; internal set => UiNode.Set(this, ref _hovered, value); }
 
     /// <summary>Interactable by its own flag and by every canvas group above it.</summary>
     public bool IsInteractable()

@@ -19,14 +19,32 @@ public sealed class CameraProjector(GameHost host) : IUiProjector
     public bool WorldToScreen(Vector3 world, out Vector2 screen)
     {
         screen = default;
+        return TryGetView(out var view) && view.ToScreen(world, out screen);
+    }
+
+    /// <summary>The camera's projection as it is now, for a run of points that the camera does not move between; none without a camera.</summary>
+    internal bool TryGetView(out View view)
+    {
+        view = default;
         var camera = RenderRegistry.Of(host).MainCamera;
         if (camera is null) return false;
         float w = host.Screen.Width, h = host.Screen.Height;
-        var clip = Vector4.Transform(new Vector4(Mirror(world), 1f), ViewProjection(camera, w, h));
-        if (clip.W <= 1e-6f) return false;
-        float nx = clip.X / clip.W, ny = clip.Y / clip.W;
-        screen = new Vector2((nx + 1f) * 0.5f * w, (1f - ny) * 0.5f * h);
+        view = new View(ViewProjection(camera, w, h), w, h);
         return true;
+    }
+
+    /// <summary>One camera's projection onto a window of a size; equal views put every point in the same place.</summary>
+    internal readonly record struct View(Matrix4x4 ViewProjection, float Width, float Height)
+    {
+        public bool ToScreen(Vector3 world, out Vector2 screen)
+        {
+            screen = default;
+            var clip = Vector4.Transform(new Vector4(Mirror(world), 1f), ViewProjection);
+            if (clip.W <= 1e-6f) return false;
+            float nx = clip.X / clip.W, ny = clip.Y / clip.W;
+            screen = new Vector2((nx + 1f) * 0.5f * Width, (1f - ny) * 0.5f * Height);
+            return true;
+        }
     }
 
     private Matrix4x4 ViewProjection(Camera camera, float w, float h)

@@ -11,8 +11,21 @@ public sealed class Canvas : Component
 {
     private static long _nextSequence;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
-    public int SortingOrder { get; set; }
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpace;
+    private int _sortingOrder;
+
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (_renderMode == value) return;
+            _renderMode = value;
+            UiNode.Changed(GameObject);
+        }
+    }
+
+    public int SortingOrder { get => _sortingOrder; set => UiNode.Set(this, ref _sortingOrder, value); }
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ConstantPixelSize;
     /// <summary>Pixels per canvas unit with a constant pixel size.</summary>
     public float ScaleFactor { get; set; } = 1f;
@@ -24,6 +37,7 @@ public sealed class Canvas : Component
     public float ScaleMultiplier { get; set; } = 1f;
 
     internal long Sequence { get; private set; }
+    private Vector3 _fittedFor = new(float.NaN);
     public RectTransform Rect { get; private set; } = null!;
 
     /// <summary>Pixels per canvas unit at the current screen size (screen canvases).</summary>
@@ -76,11 +90,23 @@ public sealed class Canvas : Component
         UiSystem.Of(Host).Unregister(this);
     }
 
+    /// <summary>
+    /// <see cref="FitToScreen"/> on every layout pass, skipped while the window, the scale and the canvas's own
+    /// rectangle and transform are as the last fit left them (any change to those marks its interface node).
+    /// </summary>
+    internal void KeepFitted(ScreenInfo screen)
+    {
+        var wanted = new Vector3(screen.Width, screen.Height, PixelScale(screen));
+        if (wanted == _fittedFor && GameObject.UiNode is { SelfChanged: false }) return;
+        FitToScreen(screen);
+    }
+
     /// <summary>Fits a root screen canvas to the window: centred, sized in canvas units, scaled to pixels.</summary>
     internal void FitToScreen(ScreenInfo screen)
     {
         if (RenderMode != CanvasRenderMode.ScreenSpace || Transform.Parent is not null) return;
         float s = PixelScale(screen);
+        _fittedFor = new Vector3(screen.Width, screen.Height, s);
         Rect.AnchorMin = Rect.AnchorMax = Rect.Pivot = new Vector2(0.5f);
         Rect.SizeDelta = new Vector2(screen.Width / s, screen.Height / s);
         Rect.AnchoredPosition = new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);

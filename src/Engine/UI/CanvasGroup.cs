@@ -6,7 +6,11 @@ namespace Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Component
 {
-    public float Alpha { get; set; } = 1f;
-    public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
+    private float _alpha = 1f;
+    private bool _interactable = true;
+    private bool _blocksRaycasts = true;
+
+    public float Alpha { get => _alpha; set => UiNode.Set(this, ref _alpha, value); }
+    public bool Interactable { get => _interactable; set => UiNode.Set(this, ref _interactable, value); }
+    public bool BlocksRaycasts { get => _blocksRaycasts; set => UiNode.Set(this, ref _blocksRaycasts, value); }
 }

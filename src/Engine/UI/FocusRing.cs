@@ -20,10 +20,10 @@ internal sealed class FocusRing(GameHost host)
     private int _added;
 
     /// <summary>Takes the ring of an earlier call off the end of the list and, for a button, adds it around that button's box.</summary>
-    public void Replace(List<UiDrawCommand> commands, in UiDrawCommand? button)
+    public void Replace(UiDrawList commands, in UiDrawCommand? button)
     {
         // A list built again since holds no ring any more.
-        if (_added > 0 && commands.Count >= _added && IsRing(commands[^1].Graphic)) commands.RemoveRange(commands.Count - _added, _added);
+        if (_added > 0 && commands.Count >= _added && IsRing(commands[commands.Count - 1].Graphic)) commands.RemoveLast(_added);
         _added = 0;
         if (button is not { } target) return;
         EnsureImages();
@@ -36,7 +36,7 @@ internal sealed class FocusRing(GameHost host)
 
     private bool IsRing(Graphic g) => g == _rim || g == _outline;
 
-    private void Add(List<UiDrawCommand> commands, in UiDrawCommand target, Image image, float grow, float radius, float width, Color color)
+    private void Add(UiDrawList commands, in UiDrawCommand target, Image image, float grow, float radius, float width, Color color)
     {
         image.CornerRadius = radius;
         image.LineWidth = width;

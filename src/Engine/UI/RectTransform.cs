@@ -19,16 +19,16 @@ public sealed class RectTransform : Component
     private Transform? _cachedParent;
     private RectTransform? _cachedParentRect;
 
-    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; ApplyLayout(); } }
-    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; ApplyLayout(); } }
-    public Vector2 Pivot { get => _pivot; set { _pivot = value; ApplyLayout(); } }
-    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public Vector2 AnchorMin { get => _anchorMin; set { UiNode.Set(this, ref _anchorMin, value); ApplyLayout(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { UiNode.Set(this, ref _anchorMax, value); ApplyLayout(); } }
+    public Vector2 Pivot { get => _pivot; set { UiNode.Set(this, ref _pivot, value); ApplyLayout(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set => UiNode.Set(this, ref _sizeDelta, value); }
 
     /// <summary>Position of the pivot relative to the anchor reference point in the parent.</summary>
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set { _anchoredPosition = value; ApplyLayout(); }
+        set { UiNode.Set(this, ref _anchoredPosition, value); ApplyLayout(); }
     }
 
     /// <summary>Position of the pivot in the parent's space (origin at the parent's pivot).</summary>
@@ -37,7 +37,7 @@ public sealed class RectTransform : Component
         get { ApplyLayout(); return Transform.LocalPosition; }
         set
         {
-            _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
+            UiNode.Set(this, ref _anchoredPosition, new Vector2(value.X, value.Y) - AnchorReference());
             Transform.LocalPosition = value;
         }
     }
@@ -111,6 +111,7 @@ public sealed class RectTransform : Component
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
+        UiNode.Changed(GameObject);
         ApplyLayout();
     }
 

@@ -5,74 +5,188 @@ namespace Engine.UI;
 /// <summary>
 /// Walks one canvas layer down its tree, laying out each rectangle and adding what is drawn to the draw list.
 /// Rectangle sizes are carried down the walk and world matrices are the ones the transforms keep, so no node
-/// climbs back up to its root.
+/// climbs back up to its root. A subtree where nothing changed since the last list, and that was handed the
+/// same from above, gets its commands copied from that list: the same values a walk would give.
 /// </summary>
-internal sealed class UiDrawListBuilder(GameHost host, List<UiDrawCommand> commands)
+internal sealed class UiDrawListBuilder(GameHost host)
 {
-    private readonly record struct GroupState(float Alpha, bool Interactable, bool BlocksRaycasts);
+    // The parent's pivot is in it for a nested layer's root: the parent's layout moves it without moving the parent.
+    private readonly record struct ParentFrame(RectTransform? Rect, Vector2 Size, Vector2 Pivot);
 
-    private readonly record struct ParentFrame(RectTransform? Rect, Vector2 Size);
+    private UiDrawList _commands = new();
+    private UiDrawList _previous = new();
+    private readonly UiDrawList _scratch = new();
+    // Set for a whole-tree build that neither reads nor keeps the nodes' caches (the check that they are right).
+    private bool _fresh;
+    private Canvas _layer = null!;
+    private IUiProjector _projector = null!;
+    private bool _worldSpace;
+    // The engine's own projector is asked for its camera once a pass (nothing the layout moves moves the camera),
+    // not four times an element.
+    private bool _ownProjector, _hasCamera;
+    private CameraProjector.View _view;
+    private CameraProjector? _viewOf;
+    private float _screenHeight;
+    private int _build;
+    private bool _rootKept;
+
+    public UiDrawList Commands => _commands;
+
+    /// <summary>Starts a new list; the last one is kept to copy unchanged subtrees from.</summary>
+    public void Begin()
+    {
+        (_previous, _commands) = (_commands, _previous);
+        _commands.Restart();
+        _build++;
+        _viewOf = null;
+    }
+
+    /// <summary>Builds every layer from scratch into a separate list, leaving the caches as they are.</summary>
+    public void BuildFresh(List<Canvas> layers, IUiProjector projector, List<UiDrawCommand> into)
+    {
+        var kept = _commands;
+        _commands = _scratch;
+        _commands.Restart();
+        _fresh = true;
+        _viewOf = null;
+        try
+        {
+            foreach (var layer in layers) Add(layer, projector);
+            into.Clear();
+            into.AddRange(_commands.Commands);
+            _commands.Finish();
+        }
+        finally
+        {
+            _fresh = false;
+            _commands = kept;
+            _viewOf = null;
+        }
+    }
 
     public void Add(Canvas layer, IUiProjector projector)
     {
+        _layer = layer;
+        _projector = projector;
+        _worldSpace = layer.RenderMode == CanvasRenderMode.WorldSpace;
+        _screenHeight = host.Screen.Height;
+        _ownProjector = _worldSpace && projector is CameraProjector;
+        if (_ownProjector && _viewOf != projector)
+        {
+            _viewOf = (CameraProjector)projector;
+            _hasCamera = _viewOf.TryGetView(out _view);
+        }
         var t = layer.Transform;
         var parent = t.Parent;
         var parentRect = parent is null ? null : UiNode.Of(parent.GameObject).Rect;
-        var frame = new ParentFrame(parentRect, parentRect?.Size ?? Vector2.Zero);
-        Walk(t, layer, projector, GroupStateAbove(t), null, true, frame);
+        var frame = new ParentFrame(parentRect, parentRect?.Size ?? Vector2.Zero, parentRect?.Pivot ?? Vector2.Zero);
+        var root = UiNode.Of(t.GameObject);
+        // The camera may move without the element moving: a world layer is placed again whenever the view it was
+        // placed in changed, and on every pass when the projector is not the engine's own (its view is unknown).
+        // A layer missing from the last list (hidden, or switched off, since) has nothing there to copy.
+        bool sameView = !_worldSpace || (_ownProjector && root.WorldView == (_hasCamera ? _view : null));
+        bool force = _fresh || !sameView || root.ScreenHeight != _screenHeight || root.LayerBuild != _build - 1;
+        int start = _commands.Count;
+        _rootKept = false;
+        Walk(t, GroupStateAbove(t), null, true, frame, force, root.LayerStart, start);
+        if (_fresh) return;
+        root.Listed(start, _build, walked: !_rootKept);
+        root.WorldView = _worldSpace && _ownProjector && _hasCamera ? _view : null;
+        root.ScreenHeight = _screenHeight;
     }
 
-    private static GroupState GroupStateAbove(Transform start)
+    private static UiGroupState GroupStateAbove(Transform start)
     {
-        var state = new GroupState(1f, true, true);
+        var state = UiGroupState.Open;
         for (var t = start.Parent; t is not null; t = t.Parent)
-            if (UiNode.Of(t.GameObject).Group is { } g) state = Apply(state, g);
+            if (UiNode.Of(t.GameObject).Group is { } g) state = state.Under(g);
         return state;
     }
 
-    private static GroupState Apply(GroupState s, CanvasGroup g) =>
-        new(s.Alpha * g.Alpha, s.Interactable && g.Interactable, s.BlocksRaycasts && g.BlocksRaycasts);
-
-    private void Walk(Transform t, Canvas layer, IUiProjector projector, GroupState group, Button? button, bool isLayerRoot, in ParentFrame parent)
+    private void Walk(Transform t, UiGroupState group, Button? button, bool isLayerRoot, in ParentFrame parent, bool force,
+        int parentPreviousStart, int parentStart)
     {
         var go = t.GameObject;
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         var node = UiNode.Of(go);
         if (!isLayerRoot && node.Canvas is { } nested && nested.IsActiveAndEnabled) return; // its own layer
-        var rect = node.Rect;
-        rect?.ApplyLayout(parent.Rect, parent.Size);
-        if (node.Group is { } g) group = Apply(group, g);
-        if (node.Button is { } b && b.Enabled) button = b;
-        // The transform keeps its world matrix between reads (LocalMatrix * the parent's, as here): a still node
-        // costs no matrix products, and the layout above has already marked what it moved.
-        var world = t.WorldMatrix;
-        var size = rect?.SizeIn(parent.Rect is null ? Vector2.Zero : parent.Size) ?? Vector2.Zero;
-        if (rect is not null && node.Graphic is { } graphic && graphic.Enabled)
-            AddCommand(layer, projector, rect, size, world, graphic, group, button);
-        var children = t.Children;
-        if (children.Count == 0) return;
-        var frame = new ParentFrame(rect, size);
-        for (int i = 0; i < children.Count; i++) Walk(children[i], layer, projector, group, button, false, frame);
-    }
-
-    private void AddCommand(Canvas layer, IUiProjector projector, RectTransform rect, Vector2 size, in Matrix4x4 m,
-        Graphic graphic, GroupState group, Button? button)
-    {
-        ref var g = ref graphic.Geometry;
-        if (layer.RenderMode == CanvasRenderMode.WorldSpace)
+        int start = _commands.Count;
+        bool same = !force && !node.SelfChanged && node.Layer == _layer && node.ParentRect == parent.Rect
+                    && node.ParentSize == parent.Size && node.ParentPivot == parent.Pivot && node.GroupState == group && node.InheritedButton == button;
+        int previousStart = parentPreviousStart + node.RelativeStart;
+        if (same && !node.DescendantChanged)
         {
-            // The camera may move without the element moving: world elements are projected every frame.
-            g.Forget();
-            if (!Place(projector, worldSpace: true, rect.Pivot, size, m, ref g)) return;
+            if (isLayerRoot && node.StaysInPlace(start, _build)) _commands.Keep(node.Count);
+            else _commands.AddRange(_previous.Commands.Slice(previousStart, node.Count));
+            if (isLayerRoot) _rootKept = true;
+            node.RelativeStart = start - parentStart;
+            return;
+        }
+        if (!_fresh) Remember(node, parent, group, button);
+
+        var rect = node.Rect;
+        if (node.Group is { } g) group = group.Under(g);
+        if (node.Button is { } b && b.Enabled) button = b;
+        Vector2 size;
+        bool ownCommand = false;
+        if (same)
+        {
+            // Nothing of its own changed: its layout stands and its command is the one kept.
+            size = rect?.SizeIn(parent.Rect is null ? Vector2.Zero : parent.Size) ?? Vector2.Zero;
+            if (node.HasOwnCommand)
+            {
+                _commands.Add(_previous[previousStart]);
+                ownCommand = true;
+            }
         }
         else
         {
-            float h = host.Screen.Height;
-            if (!g.Matches(m, size, rect.Pivot, h))
-            {
-                Place(projector, worldSpace: false, rect.Pivot, size, m, ref g);
-                g.Remember(m, size, rect.Pivot, h);
-            }
+            rect?.ApplyLayout(parent.Rect, parent.Size);
+            // The transform keeps its world matrix between reads (LocalMatrix * the parent's, as here): a still node
+            // costs no matrix products, and the layout above has already marked what it moved.
+            size = rect?.SizeIn(parent.Rect is null ? Vector2.Zero : parent.Size) ?? Vector2.Zero;
+            if (rect is not null && node.Graphic is { } graphic && graphic.Enabled)
+                ownCommand = AddCommand(rect, size, t.WorldMatrix, graphic, group, button);
+        }
+
+        var children = t.Children;
+        if (children.Count > 0)
+        {
+            var frame = new ParentFrame(rect, size, rect?.Pivot ?? Vector2.Zero);
+            for (int i = 0; i < children.Count; i++)
+                Walk(children[i], group, button, false, frame, !same, previousStart, start);
+        }
+        if (_fresh) return;
+        node.HasOwnCommand = ownCommand;
+        node.Count = _commands.Count - start;
+        node.RelativeStart = start - parentStart;
+    }
+
+    // Cleared before the subtree is laid out: a change the layout itself makes is walked again next time.
+    private void Remember(UiNode node, in ParentFrame parent, UiGroupState group, Button? button)
+    {
+        node.SelfChanged = false;
+        node.DescendantChanged = false;
+        node.Layer = _layer;
+        node.ParentRect = parent.Rect;
+        node.ParentSize = parent.Size;
+        node.ParentPivot = parent.Pivot;
+        node.GroupState = group;
+        node.InheritedButton = button;
+    }
+
+    private bool AddCommand(RectTransform rect, Vector2 size, in Matrix4x4 m, Graphic graphic, UiGroupState group, Button? button)
+    {
+        ref var g = ref graphic.Geometry;
+        if (_worldSpace)
+        {
+            g.Forget();
+            if (!Place(rect.Pivot, size, m, ref g)) return false;
+        }
+        else if (_fresh || !g.Matches(m, size, rect.Pivot, _screenHeight))
+        {
+            Place(rect.Pivot, size, m, ref g);
+            g.Remember(m, size, rect.Pivot, _screenHeight);
         }
 
         var color = graphic.Color;
@@ -81,7 +195,7 @@ internal sealed class UiDrawListBuilder(GameHost host, List<UiDrawCommand> comma
             color = Multiply(color, button.CurrentTint(groupsInteractable));
         color = color.WithAlpha(color.A * group.Alpha);
 
-        commands.Add(new UiDrawCommand
+        _commands.Add(new UiDrawCommand
         {
             Graphic = graphic,
             Button = button,
@@ -94,12 +208,13 @@ internal sealed class UiDrawListBuilder(GameHost host, List<UiDrawCommand> comma
             Color = color,
             HitTarget = graphic.RaycastTarget && group.BlocksRaycasts,
             Interactable = groupsInteractable,
-            SortingOrder = layer.SortingOrder,
+            SortingOrder = _layer.SortingOrder,
         });
+        return true;
     }
 
     /// <summary>Works out where the element lies in the window; false when a world element is behind the camera.</summary>
-    private bool Place(IUiProjector projector, bool worldSpace, Vector2 pivot, Vector2 size, in Matrix4x4 m, ref ScreenGeometry g)
+    private bool Place(Vector2 pivot, Vector2 size, in Matrix4x4 m, ref ScreenGeometry g)
     {
         var min = -pivot * size;
         var centreLocal = new Vector3(min.X + size.X * 0.5f, min.Y + size.Y * 0.5f, 0f);
@@ -109,8 +224,21 @@ internal sealed class UiDrawListBuilder(GameHost host, List<UiDrawCommand> comma
         var unitY = Vector3.TransformNormal(Vector3.UnitY, m);
 
         Vector2 c2, x2, y2, u2;
-        if (worldSpace)
+        if (_ownProjector)
         {
+            if (!_hasCamera) return false;
+            bool visible = _view.ToScreen(centre, out c2)
+                           & _view.ToScreen(centre + ex, out var px)
+                           & _view.ToScreen(centre + ey, out var py)
+                           & _view.ToScreen(centre + unitY, out var pu);
+            if (!visible) return false;
+            x2 = px - c2;
+            y2 = py - c2;
+            u2 = pu - c2;
+        }
+        else if (_worldSpace)
+        {
+            var projector = _projector;
             bool visible = projector.WorldToScreen(centre, out c2)
                            & projector.WorldToScreen(centre + ex, out var px)
                            & projector.WorldToScreen(centre + ey, out var py)
@@ -122,7 +250,7 @@ internal sealed class UiDrawListBuilder(GameHost host, List<UiDrawCommand> comma
         }
         else
         {
-            float h = host.Screen.Height;
+            float h = _screenHeight;
             c2 = new Vector2(centre.X, h - centre.Y);
             x2 = new Vector2(ex.X, -ex.Y);
             y2 = new Vector2(ey.X, -ey.Y);

@@ -54,7 +54,7 @@ public sealed class UiFocus
         LetGo();
     }
 
-    internal void Dispatch(InputState input, List<UiDrawCommand> commands)
+    internal void Dispatch(InputState input, UiDrawList commands)
     {
         var pointer = input.PointerPosition;
         if (Vector2.Distance(pointer, _lastPointer) > POINTER_STILL && !float.IsNaN(_lastPointer.X)) HideRing();
@@ -90,7 +90,7 @@ public sealed class UiFocus
     }
 
     /// <summary>Puts the ring at the end of the frame's list, over everything, in place of the one there before.</summary>
-    internal void AddRing(List<UiDrawCommand> commands)
+    internal void AddRing(UiDrawList commands)
     {
         if (RingShown && Focused is { } b && Reach(b) != Reachability.Gone && TryFind(b, out var cmd)) _ring.Replace(commands, cmd);
         else _ring.Replace(commands, null);

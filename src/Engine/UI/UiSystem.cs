@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Engine.UI;
 
@@ -13,7 +12,6 @@ public sealed class UiSystem : IEngineSystem
     private readonly GameHost _host;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _layers = new();
-    private readonly List<UiDrawCommand> _commands = new(256);
     private Button? _pressedButton;
     private Button? _hoveredButton;
     private readonly List<Action> _endOfFrame = new();
@@ -24,7 +22,7 @@ public sealed class UiSystem : IEngineSystem
     public UiSystem(GameHost host)
     {
         _host = host;
-        _builder = new UiDrawListBuilder(host, _commands);
+        _builder = new UiDrawListBuilder(host);
         Projector = new CameraProjector(host);
         Focus = new UiFocus(this, host);
     }
@@ -44,7 +42,7 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>A pixel offset added to everything drawn (the haptic nudge).</summary>
     public Vector2 DrawOffset { get; set; }
 
-    public ReadOnlySpan<UiDrawCommand> DrawCommands => CollectionsMarshal.AsSpan(_commands);
+    public ReadOnlySpan<UiDrawCommand> DrawCommands => _builder.Commands.Commands;
 
     /// <summary>
     /// Off for runs with no screen and no pointer (the balance simulator): the frame then skips the layout pass,
@@ -67,7 +65,7 @@ public sealed class UiSystem : IEngineSystem
         // The one layout pass of the frame: the pointer is tested against it and the backend draws it as it is.
         Rebuild();
         DispatchPointer(_host.Input);
-        Focus.Dispatch(_host.Input, _commands);
+        Focus.Dispatch(_host.Input, _builder.Commands);
     }
 
     /// <summary>Runs an action once at the end of the current frame (layout fixes that must wait for the frame's changes).</summary>
@@ -88,10 +86,28 @@ public sealed class UiSystem : IEngineSystem
 
     // ---- layout and the draw list ----------------------------------------------------------
 
-    /// <summary>Fits root canvases to the window and rebuilds the draw list in drawing order.</summary>
+    /// <summary>
+    /// Fits root canvases to the window and rebuilds the draw list in drawing order; subtrees where nothing
+    /// changed keep the commands they had.
+    /// </summary>
     public void Rebuild()
     {
-        _commands.Clear();
+        _builder.Begin();
+        CollectLayers(fitAnyway: false);
+        for (int i = 0; i < _layers.Count; i++) _builder.Add(_layers[i], Projector);
+        Focus.AddRing(_builder.Commands);
+        _builder.Commands.Finish();
+    }
+
+    /// <summary>The draw list a walk of every layer from scratch gives now, without the focus ring; the caches are left alone.</summary>
+    internal void BuildFresh(List<UiDrawCommand> into)
+    {
+        CollectLayers(fitAnyway: true);
+        _builder.BuildFresh(_layers, Projector, into);
+    }
+
+    private void CollectLayers(bool fitAnyway)
+    {
         _layers.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -102,11 +118,10 @@ public sealed class UiSystem : IEngineSystem
         var screen = _host.Screen;
         for (int i = 0; i < _layers.Count; i++)
         {
-            var canvas = _layers[i];
-            if (canvas.Transform.Parent is null) canvas.FitToScreen(screen);
-            _builder.Add(canvas, Projector);
+            if (_layers[i].Transform.Parent is not null) continue;
+            if (fitAnyway) _layers[i].FitToScreen(screen);
+            else _layers[i].KeepFitted(screen);
         }
-        Focus.AddRing(_commands);
     }
 
     // Stable insertion by (sorting order, creation): a handful of canvases, no allocation.
@@ -128,7 +143,7 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The top element under a window point (y down) that takes pointer hits.</summary>
     public UiHit HitTest(Vector2 point)
     {
-        var commands = CollectionsMarshal.AsSpan(_commands);
+        var commands = DrawCommands;
         for (int i = commands.Length - 1; i >= 0; i--)
         {
             ref readonly var cmd = ref commands[i];
