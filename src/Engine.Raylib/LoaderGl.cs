@@ -20,62 +20,89 @@ internal sealed unsafe class LoaderGl
     public const uint MAX_SAMPLES = 0x8D57;
     public const uint MAX_COLOR_TEXTURE_SAMPLES = 0x910E;
 
-    public delegate* unmanaged<int, uint*, void> GenFramebuffers;
-    public delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
-    public delegate* unmanaged<uint, uint, void> BindFramebuffer;
-    public delegate* unmanaged<uint, uint, uint, uint, int, void> FramebufferTexture2D;
-    public delegate* unmanaged<uint, uint, uint, uint, void> FramebufferRenderbuffer;
-    public delegate* unmanaged<uint, uint> CheckFramebufferStatus;
-    public delegate* unmanaged<int, uint*, void> GenRenderbuffers;
-    public delegate* unmanaged<int, uint*, void> DeleteRenderbuffers;
-    public delegate* unmanaged<uint, uint, void> BindRenderbuffer;
-    public delegate* unmanaged<uint, int, uint, int, int, void> RenderbufferStorageMultisample;
-    public delegate* unmanaged<int, uint*, void> GenTextures;
-    public delegate* unmanaged<int, uint*, void> DeleteTextures;
-    public delegate* unmanaged<uint, uint, void> BindTexture;
-    public delegate* unmanaged<uint, void> ActiveTexture;
-    public delegate* unmanaged<uint, int, uint, int, int, byte, void> TexImage2DMultisample;
-    public delegate* unmanaged<uint, int*, void> GetIntegerv;
+    public delegate* unmanaged<int, uint*, void> GenFramebuffers { get; private init; }
+    public delegate* unmanaged<int, uint*, void> DeleteFramebuffers { get; private init; }
+    public delegate* unmanaged<uint, uint, void> BindFramebuffer { get; private init; }
+    public delegate* unmanaged<uint, uint, uint, uint, int, void> FramebufferTexture2D { get; private init; }
+    public delegate* unmanaged<uint, uint, uint, uint, void> FramebufferRenderbuffer { get; private init; }
+    public delegate* unmanaged<uint, uint> CheckFramebufferStatus { get; private init; }
+    public delegate* unmanaged<int, uint*, void> GenRenderbuffers { get; private init; }
+    public delegate* unmanaged<int, uint*, void> DeleteRenderbuffers { get; private init; }
+    public delegate* unmanaged<uint, uint, void> BindRenderbuffer { get; private init; }
+    public delegate* unmanaged<uint, int, uint, int, int, void> RenderbufferStorageMultisample { get; private init; }
+    public delegate* unmanaged<int, uint*, void> GenTextures { get; private init; }
+    public delegate* unmanaged<int, uint*, void> DeleteTextures { get; private init; }
+    public delegate* unmanaged<uint, uint, void> BindTexture { get; private init; }
+    public delegate* unmanaged<uint, void> ActiveTexture { get; private init; }
+    public delegate* unmanaged<uint, int, uint, int, int, byte, void> TexImage2DMultisample { get; private init; }
+    public delegate* unmanaged<uint, int*, void> GetIntegerv { get; private init; }
 
     private LoaderGl() { }
+
+    private static readonly string[] Names =
+    [
+        "glGenFramebuffers", "glDeleteFramebuffers", "glBindFramebuffer", "glFramebufferTexture2D", "glFramebufferRenderbuffer",
+        "glCheckFramebufferStatus", "glGenRenderbuffers", "glDeleteRenderbuffers", "glBindRenderbuffer",
+        "glRenderbufferStorageMultisample", "glGenTextures", "glDeleteTextures", "glBindTexture", "glActiveTexture",
+        "glTexImage2DMultisample", "glGetIntegerv",
+    ];
+
+    /// <summary>
+    /// Whether the loader's variables can be found at all, which needs no window: where the library does not show
+    /// them (a build that exports only its own calls), the window is multisampled itself from the start.
+    /// </summary>
+    public static bool IsReachable(out string reason) => Slots(out reason) is not null;
 
     /// <summary>The entry points of the current context; none, with the reason, when one is missing.</summary>
     public static LoaderGl? Load(out string reason)
     {
+        if (Slots(out reason) is not { } slots) return null;
+        var f = new nint[slots.Length];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            // The loader keeps each function in a variable of its own: read the variable, not call it.
+            f[i] = *(nint*)slots[i];
+            if (f[i] != 0) continue;
+            reason = $"the driver has no {Names[i]}";
+            return null;
+        }
+        return new LoaderGl
+        {
+            GenFramebuffers = (delegate* unmanaged<int, uint*, void>)f[0],
+            DeleteFramebuffers = (delegate* unmanaged<int, uint*, void>)f[1],
+            BindFramebuffer = (delegate* unmanaged<uint, uint, void>)f[2],
+            FramebufferTexture2D = (delegate* unmanaged<uint, uint, uint, uint, int, void>)f[3],
+            FramebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)f[4],
+            CheckFramebufferStatus = (delegate* unmanaged<uint, uint>)f[5],
+            GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)f[6],
+            DeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)f[7],
+            BindRenderbuffer = (delegate* unmanaged<uint, uint, void>)f[8],
+            RenderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)f[9],
+            GenTextures = (delegate* unmanaged<int, uint*, void>)f[10],
+            DeleteTextures = (delegate* unmanaged<int, uint*, void>)f[11],
+            BindTexture = (delegate* unmanaged<uint, uint, void>)f[12],
+            ActiveTexture = (delegate* unmanaged<uint, void>)f[13],
+            TexImage2DMultisample = (delegate* unmanaged<uint, int, uint, int, int, byte, void>)f[14],
+            GetIntegerv = (delegate* unmanaged<uint, int*, void>)f[15],
+        };
+    }
+
+    private static nint[]? Slots(out string reason)
+    {
         reason = "";
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library))
         {
-            reason = "the window library's GL loader cannot be reached";
+            reason = "the window library cannot be loaded";
             return null;
         }
-        var gl = new LoaderGl();
-        string? missing = null;
-        nint Get(string name)
+        var slots = new nint[Names.Length];
+        for (int i = 0; i < Names.Length; i++)
         {
-            // The loader keeps each function in a variable of its own: read the variable, not call it.
-            if (NativeLibrary.TryGetExport(library, "glad_" + name, out var slot) && *(nint*)slot != 0) return *(nint*)slot;
-            missing ??= name;
-            return 0;
+            if (NativeLibrary.TryGetExport(library, "glad_" + Names[i], out slots[i])) continue;
+            reason = "the window library does not show its GL loader";
+            return null;
         }
-        gl.GenFramebuffers = (delegate* unmanaged<int, uint*, void>)Get("glGenFramebuffers");
-        gl.DeleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Get("glDeleteFramebuffers");
-        gl.BindFramebuffer = (delegate* unmanaged<uint, uint, void>)Get("glBindFramebuffer");
-        gl.FramebufferTexture2D = (delegate* unmanaged<uint, uint, uint, uint, int, void>)Get("glFramebufferTexture2D");
-        gl.FramebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)Get("glFramebufferRenderbuffer");
-        gl.CheckFramebufferStatus = (delegate* unmanaged<uint, uint>)Get("glCheckFramebufferStatus");
-        gl.GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)Get("glGenRenderbuffers");
-        gl.DeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Get("glDeleteRenderbuffers");
-        gl.BindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Get("glBindRenderbuffer");
-        gl.RenderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)Get("glRenderbufferStorageMultisample");
-        gl.GenTextures = (delegate* unmanaged<int, uint*, void>)Get("glGenTextures");
-        gl.DeleteTextures = (delegate* unmanaged<int, uint*, void>)Get("glDeleteTextures");
-        gl.BindTexture = (delegate* unmanaged<uint, uint, void>)Get("glBindTexture");
-        gl.ActiveTexture = (delegate* unmanaged<uint, void>)Get("glActiveTexture");
-        gl.TexImage2DMultisample = (delegate* unmanaged<uint, int, uint, int, int, byte, void>)Get("glTexImage2DMultisample");
-        gl.GetIntegerv = (delegate* unmanaged<uint, int*, void>)Get("glGetIntegerv");
-        if (missing is null) return gl;
-        reason = $"the driver has no {missing}";
-        return null;
+        return slots;
     }
 
     public int GetInteger(uint name)

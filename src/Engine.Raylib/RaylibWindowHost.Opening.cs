@@ -50,7 +50,10 @@ public sealed partial class RaylibWindowHost
         DisplayLossWatch.Install(() => _options.DisplayLost?.Invoke(new DisplayFailure(FramesDrawn > 0, "the display went away")) ?? 1);
         // This Raylib carries on after a failed start and crashes in its first drawing call, so its message is the last word.
         RaylibTraceLog.WatchWindowStart(reason => _options.DisplayLost?.Invoke(new DisplayFailure(false, reason)) ?? 1);
-        bool offScreen = Environment.GetEnvironmentVariable(WINDOW_MULTISAMPLING_VARIABLE) != "1";
+        bool asked = Environment.GetEnvironmentVariable(WINDOW_MULTISAMPLING_VARIABLE) != "1";
+        string unreachable = "";
+        bool offScreen = asked && LoaderGl.IsReachable(out unreachable);
+        if (asked && !offScreen) EngineLog.Info($"Multisampling off screen is not available ({unreachable}); the window is multisampled itself.");
         InitWindow(multisampled: !offScreen);
         if (offScreen)
         {
