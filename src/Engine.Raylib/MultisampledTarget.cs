@@ -34,7 +34,7 @@ internal sealed unsafe class MultisampledTarget : IDisposable
     private int _width, _height;
     private bool _bound;
     private bool _holdsFrame;
-    private bool _unfitLogged;
+    private (int Width, int Height)? _unfit;
 
     private MultisampledTarget(LoaderGl gl, Shader resolve)
     {
@@ -80,10 +80,12 @@ internal sealed unsafe class MultisampledTarget : IDisposable
         _holdsFrame = false;
         // A minimised window has no pixels: its frame goes to the window itself.
         if (width <= 0 || height <= 0) return;
+        // A size the buffer could not take is not tried again every frame.
+        if ((width, height) == _unfit) return;
         if ((width != _width || height != _height) && !Fit(width, height))
         {
-            if (!_unfitLogged) EngineLog.Info($"The off-screen buffer cannot take {width}x{height} pixels; frames of that size are drawn without multisampling.");
-            _unfitLogged = true;
+            if (_unfit is null) EngineLog.Info($"The off-screen buffer cannot take {width}x{height} pixels; frames of that size are drawn without multisampling.");
+            _unfit = (width, height);
             return;
         }
         Rlgl.DrawRenderBatchActive();
