@@ -24,22 +24,17 @@ internal static class DisplayProbe
             reason = "the X11 client library (libX11.so.6) is not installed";
             return false;
         }
-        try
+        // The library stays loaded: the window loads it next, and would otherwise load it and its X protocol
+        // libraries all over again.
+        var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        nint connection = open(0);
+        if (connection == 0)
         {
-            var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-            nint connection = open(0);
-            if (connection == 0)
-            {
-                reason = $"the display '{display}' cannot be opened";
-                return false;
-            }
-            close(connection);
-            return true;
+            reason = $"the display '{display}' cannot be opened";
+            return false;
         }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        close(connection);
+        return true;
     }
 }

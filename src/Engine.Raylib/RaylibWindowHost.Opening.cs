@@ -6,6 +6,10 @@ namespace Engine.RaylibBackend;
 public sealed partial class RaylibWindowHost
 {
     private bool _open;
+    private MultisampledTarget? _multisampled;
+
+    /// <summary>Set to 1, the window itself is multisampled instead of a buffer drawn off screen (for a driver that draws that wrong).</summary>
+    public const string WINDOW_MULTISAMPLING_VARIABLE = "TRAYDASH_WINDOW_MULTISAMPLING";
 
     /// <summary>
     /// Opens the window and its OpenGL context, hidden: the slowest step of a start, so the game can read its
@@ -34,6 +38,8 @@ public sealed partial class RaylibWindowHost
     {
         if (!_open) return;
         _open = false;
+        _multisampled?.Dispose();
+        _multisampled = null;
         Raylib.CloseWindow();
     }
 
@@ -44,17 +50,38 @@ public sealed partial class RaylibWindowHost
         DisplayLossWatch.Install(() => _options.DisplayLost?.Invoke(new DisplayFailure(FramesDrawn > 0, "the display went away")) ?? 1);
         // This Raylib carries on after a failed start and crashes in its first drawing call, so its message is the last word.
         RaylibTraceLog.WatchWindowStart(reason => _options.DisplayLost?.Invoke(new DisplayFailure(false, reason)) ?? 1);
-        // Always run: the library would otherwise block inside its event poll while minimised, deaf to Ctrl+C;
-        // the loop rests by itself instead.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Raylib.IsWindowReady())
-            throw new WindowUnavailableException("Could not open a window: no display or no OpenGL 3.3 driver was found.");
+        bool asked = Environment.GetEnvironmentVariable(WINDOW_MULTISAMPLING_VARIABLE) != "1";
+        string unreachable = "";
+        bool offScreen = asked && LoaderGl.IsReachable(out unreachable);
+        if (asked && !offScreen) EngineLog.Info($"Multisampling off screen is not available ({unreachable}); the window is multisampled itself.");
+        InitWindow(multisampled: !offScreen);
+        if (offScreen)
+        {
+            _multisampled = MultisampledTarget.TryCreate(out var unavailable);
+            if (_multisampled is null)
+            {
+                EngineLog.Info($"Multisampling off screen is not available ({unavailable}); the window is opened again, multisampled itself.");
+                Raylib.CloseWindow();
+                InitWindow(multisampled: true);
+            }
+        }
         Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
         X11ErrorGuard.Install();
         _input.Open();
         // Escape belongs to the game, not to a hidden quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    // The window stays hidden until Show; it is multisampled itself only where no off-screen buffer can be.
+    // Always run: the library would otherwise block inside its event poll while minimised, deaf to Ctrl+C;
+    // the loop rests by itself instead.
+    private void InitWindow(bool multisampled)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("Could not open a window: no display or no OpenGL 3.3 driver was found.");
     }
 
     private static unsafe void SetIcon(WindowIcon icon)

@@ -57,10 +57,17 @@ public sealed partial class RaylibWindowHost
         _overlays.AddRange(sorted);
     }
 
-    private void SaveReferenceShot(GameHost host, SceneRenderer scene, string path)
+    private void SaveReferenceShot(GameHost host, SceneDrawing scene, string path)
     {
+        _multisampled?.Bind();
         scene.Draw(host, oneByOne: true);
         foreach (var overlay in _overlays) overlay.Draw(host);
+        SaveScreenshot(path);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        _multisampled?.Resolve(firstSampleOnly: true);
         ScreenCapture.SavePng(path);
     }
 
@@ -72,11 +79,11 @@ public sealed partial class RaylibWindowHost
         _open = false;
         Show();
         host.AddService<Engine.Services.IClipboard>(new RaylibClipboard());
-        SceneRenderer? scene = null;
+        SceneDrawing? scene = null;
         try
         {
             PlaceWindow(host);
-            scene = new SceneRenderer();
+            scene = new SceneDrawing();
             Loop(host, scene);
         }
         finally
@@ -85,6 +92,7 @@ public sealed partial class RaylibWindowHost
             host.Quit();
             foreach (var overlay in _overlays) (overlay as IDisposable)?.Dispose();
             scene?.Dispose();
+            _multisampled?.Dispose();
             _input.Dispose();
             Raylib.CloseWindow();
         }
@@ -120,7 +128,7 @@ public sealed partial class RaylibWindowHost
         host.Screen.IsFullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 
-    private void Loop(GameHost host, SceneRenderer scene)
+    private void Loop(GameHost host, SceneDrawing scene)
     {
         var rest = WindowRest.Of(host);
         using var picture = new PausedPicture();
@@ -191,7 +199,7 @@ public sealed partial class RaylibWindowHost
     }
 
     /// <summary>Runs and draws one frame of play; true when it was the last one.</summary>
-    private bool DrawPlaying(GameHost host, SceneRenderer scene, float delta)
+    private bool DrawPlaying(GameHost host, SceneDrawing scene, float delta)
     {
         _input.Feed(host.Input);
         // F11 belongs to the window, like closing it: it switches between a window and the whole screen.
@@ -208,6 +216,7 @@ public sealed partial class RaylibWindowHost
         LookAtEvents();
         long drawStart = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
+        _multisampled?.Bind();
         scene.Draw(host);
         LookAtEvents();
         foreach (var overlay in _overlays) overlay.Draw(host);
@@ -215,14 +224,17 @@ public sealed partial class RaylibWindowHost
         FrameTimes?.Add(Stopwatch.GetElapsedTime(start, drawStart), Stopwatch.GetElapsedTime(drawStart), scene.DrawCalls);
         if (last && _options.ScreenshotPath is { } path)
         {
-            ScreenCapture.SavePng(path);
+            SaveScreenshot(path);
             if (Environment.GetEnvironmentVariable(REFERENCE_SHOT_VARIABLE) is { Length: > 0 } reference)
                 SaveReferenceShot(host, scene, reference);
         }
+        _multisampled?.Resolve();
         // Ending the frame looks at the events once; the wait for the next frame looks again and again.
         Raylib.EndDrawing();
         _input.Collect();
         if (FramesDrawn == 1) FirstFrameDrawn?.Invoke();
+        // The scene's meshes and shaders are made in the time the first frame leaves before the next.
+        if (FramesDrawn == 1 && !last) scene.Prepare();
         if (!last) _pacer.Wait(_input);
         return last;
     }
@@ -239,11 +251,12 @@ public sealed partial class RaylibWindowHost
     /// animation stand still, while the real clock goes on, so a wait on it (the boost's cool-down) is over on return.
     /// The scene is drawn once into the picture; later passes only copy it. True when it was the last frame.
     /// </summary>
-    private bool DrawPaused(GameHost host, SceneRenderer scene, PausedPicture picture)
+    private bool DrawPaused(GameHost host, SceneDrawing scene, PausedPicture picture)
     {
         FramesDrawn++;
         bool last = _options.MaxFrames is int max && FramesDrawn >= max;
         Raylib.BeginDrawing();
+        _multisampled?.Bind();
         if (picture.Fits)
         {
             picture.Draw();
@@ -253,10 +266,14 @@ public sealed partial class RaylibWindowHost
             host.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             scene.Draw(host);
             foreach (var overlay in _overlays) overlay.Draw(host);
+            // The picture is read from the window, so the samples are averaged into it first.
+            _multisampled?.Resolve();
             picture.Capture();
+            _multisampled?.Bind();
         }
         PausedBanner.Draw(PausedText);
-        if (last && _options.ScreenshotPath is { } path) ScreenCapture.SavePng(path);
+        if (last && _options.ScreenshotPath is { } path) SaveScreenshot(path);
+        _multisampled?.Resolve();
         Raylib.EndDrawing();
         _input.Collect();
         return last;

@@ -45,7 +45,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var registry = RenderRegistry.Of(host);
         var camera = registry.MainCamera;
-        Raylib.ClearBackground((camera?.Background ?? FallbackBackground).ToRaylib());
+        ClearBackground(camera);
         DrawCalls = 0;
         if (camera is null) return;
 
@@ -58,6 +58,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
+
+    /// <summary>The camera's background over the whole window; a sky blue without a camera.</summary>
+    public static void ClearBackground(Camera? camera) => Raylib.ClearBackground((camera?.Background ?? FallbackBackground).ToRaylib());
 
     private int DrawInstanced(RenderRegistry registry, Camera camera)
     {

@@ -8,14 +8,19 @@ public sealed class WindowTests
     private const string NO_XVFB = "xvfb-run is not installed, so no X server can be started for the window test (apt-get install xvfb xauth).";
     private const string XVFB_FAILED = "xvfb-run could not start an X server on this machine.";
 
-    [SkippableFact]
-    public void Screenshot_is_a_drawn_frame_of_the_test_scene()
+    // Multisampled off screen and averaged into the window (the usual way), or in the window itself (the way back).
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Screenshot_is_a_drawn_frame_of_the_test_scene(bool windowMultisampled)
     {
         Skip.IfNot(ProgramRunner.IsOnPath("xvfb-run"), NO_XVFB);
         using var dir = new TempFolder();
         var shot = dir.File("shots/frame.png");
 
-        var result = ProgramRunner.RunUnderXvfb("--scene", "test", "--screenshot", shot, "--frames", "30", "--data-dir", dir.File("data"));
+        var environment = new Dictionary<string, string> { ["TRAYDASH_WINDOW_MULTISAMPLING"] = windowMultisampled ? "1" : "" };
+        var result = ProgramRunner.RunUnderXvfbWithEnvironment(environment,
+            "--scene", "test", "--screenshot", shot, "--frames", "30", "--data-dir", dir.File("data"));
         Skip.If(result.Error.Contains("Xvfb failed to start"), XVFB_FAILED);
 
         Assert.True(result.ExitCode == 0, result.ToString());
