@@ -77,8 +77,9 @@ public sealed class ObjectPool<T> where T : Component
     private void Trim()
     {
         if (_stack.Count <= _saveToDestroyCount) return;
+        // The stack keeps its room: it is a few references, and shrinking it only made it grow again, in steps,
+        // as the crowd came back.
         for (int i = 0; i < _saveToDestroyCount; i++) _stack.Pop().GameObject.Destroy();
-        _stack.TrimExcess();
         _saveToDestroyCount = -1;
     }
 }
