@@ -64,6 +64,9 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.Equal(before - destroyed, _pool.Count);
         Assert.Equal(markAfter, _pool.LowWaterMark);
         Assert.Equal(5 - destroyed, LiveThings());
+        // Five built by the stocking, none by the takes (all reuses); the counts tell refills from reuse.
+        Assert.Equal(5, _pool.Built);
+        Assert.Equal(destroyed, _pool.Trimmed);
     }
 
     [Fact]
