@@ -39,11 +39,18 @@ internal static class FrameProbe
 
         using var listener = types ? new AllocationSampler() : null;
         var bytes = new long[frames];
+        var kinds = new PoolFrame[frames];
+        var pools = new PoolWatch();
         for (int i = 0; i < frames; i++)
         {
+            var (built, trimmed) = pools.Counts();
             long before = GC.GetTotalAllocatedBytes(precise: true);
             world.Host.RunFrame(1f / 60f);
             bytes[i] = GC.GetTotalAllocatedBytes(precise: true) - before;
+            var (builtAfter, trimmedAfter) = pools.Counts();
+            kinds[i] = builtAfter != built ? PoolFrame.Refill
+                : i > 0 && kinds[i - 1] == PoolFrame.Refill ? PoolFrame.AfterRefill
+                : trimmedAfter != trimmed ? PoolFrame.Trim : PoolFrame.None;
         }
 
         Array.Sort(times);
@@ -53,8 +60,50 @@ internal static class FrameProbe
         Console.WriteLine($"Allocated: {bytes.Average():F1} B per frame on average, {bytes.Count(b => b > 0) * 100.0 / frames:F1} % of frames allocate, most in one frame {bytes.Max()} B.");
         foreach (var g in bytes.GroupBy(b => b).OrderByDescending(g => g.Count()).Take(8))
             Console.WriteLine($"  {g.Count(),5} frames allocate {g.Key} B");
+        PrintPoolSplit(bytes, kinds);
         listener?.Print();
         return 0;
+    }
+
+    private enum PoolFrame { None, Refill, AfterRefill, Trim }
+
+    /// <summary>The pools' counts of objects built and trimmed: a frame that builds one refills after the design's trim.</summary>
+    private sealed class PoolWatch
+    {
+        public (long Built, long Trimmed) Counts()
+        {
+            var c = Pexaro.Managers.GameManager.customersObjectPool;
+            var t = Pexaro.Managers.GameManager.moneyAnimationObjectPool;
+            var u = Pexaro.Managers.GameManager.moneyUIAnimationObjectPool;
+            return ((c?.Built ?? 0) + (t?.Built ?? 0) + (u?.Built ?? 0), (c?.Trimmed ?? 0) + (t?.Trimmed ?? 0) + (u?.Trimmed ?? 0));
+        }
+    }
+
+    /// <summary>The bytes split into frames that rebuild pooled objects, frames whose trim destroyed some, and all others.</summary>
+    private static void PrintPoolSplit(long[] bytes, PoolFrame[] kinds)
+    {
+        int frames = bytes.Length;
+        foreach (var kind in new[] { PoolFrame.Refill, PoolFrame.AfterRefill, PoolFrame.Trim, PoolFrame.None })
+        {
+            var these = bytes.Where((_, i) => kinds[i] == kind).ToArray();
+            string what = kind switch
+            {
+                PoolFrame.Refill => "frames that rebuild pooled objects",
+                // The interface's layout pass takes a rebuilt text in at its next frame.
+                PoolFrame.AfterRefill => "frames right after one",
+                PoolFrame.Trim => "frames whose trim destroyed idle objects",
+                _ => "every other frame",
+            };
+            if (these.Length == 0)
+            {
+                Console.WriteLine($"{what}: none");
+                continue;
+            }
+            Console.WriteLine($"{what}: {these.Length} frames, {these.Sum() / (double)frames:F2} of the B per frame; {these.Count(b => b > 0)} of them allocate, most {these.Max()} B.");
+            if (kind == PoolFrame.None)
+                foreach (var g in these.Where(b => b > 0).GroupBy(b => b).OrderByDescending(g => g.Count()).Take(8))
+                    Console.WriteLine($"  {g.Count(),5} frames allocate {g.Key} B");
+        }
     }
 
     /// <summary>The runtime's allocation samples (one per ~100 KB allocated), counted by type.</summary>

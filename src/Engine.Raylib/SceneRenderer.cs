@@ -70,13 +70,16 @@ internal sealed class SceneRenderer : IDisposable
         _traced.SetEye(camera.Transform.Position);
         int calls = _list.Outlined.Count;
         foreach (var shape in Shapes) calls += DrawSolid(shape, _list.Opaque(shape), view);
-        if (_list.TransparentRuns.Count > 0)
+        // By index: a foreach over the list's read-only view boxes its enumerator, every frame.
+        var runs = _list.TransparentRuns;
+        if (runs.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var run in _list.TransparentRuns) calls += DrawSeeThrough(run, view);
+            for (int i = 0; i < runs.Count; i++) calls += DrawSeeThrough(runs[i], view);
             Rlgl.EnableDepthMask();
         }
-        foreach (var (r, world) in _list.Outlined) _oneByOne.DrawOutline(r, world);
+        var outlined = _list.Outlined;
+        for (int i = 0; i < outlined.Count; i++) _oneByOne.DrawOutline(outlined[i].Renderer, outlined[i].World);
         return calls;
     }
 

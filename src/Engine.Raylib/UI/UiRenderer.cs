@@ -55,8 +55,9 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
 
     private unsafe void DrawText(Text text, in UiDrawCommand cmd)
     {
-        var content = text.Content;
-        if (string.IsNullOrEmpty(content)) return;
+        // Read as characters: a text set from a span has no string to make.
+        var content = text.Chars;
+        if (content.IsEmpty) return;
         int needed = Encoding.UTF8.GetMaxByteCount(content.Length) + 1;
         if (_textBuffer.Length < needed) _textBuffer = new byte[Math.Max(needed, _textBuffer.Length * 2)];
         int length = Encoding.UTF8.GetBytes(content, _textBuffer);

@@ -32,7 +32,8 @@ public sealed class AudioSource : Component
         set
         {
             if (ReferenceEquals(_clip, value)) return;
-            ReleaseVoice();
+            if (value is not null && _voice is not null) Retarget(value);
+            else ReleaseVoice();
             _clip = value;
         }
     }
@@ -163,6 +164,21 @@ public sealed class AudioSource : Component
     }
 
     protected internal override void OnDisable() => ReleaseVoice();
+
+    // A quiet voice takes the new clip instead of being let go for a new one: a source the sound manager gives
+    // another clip then allocates nothing. One still fading out is let go as before, so the fade is heard whole.
+    private void Retarget(AudioClip clip)
+    {
+        _system?.Untrack(this);
+        _voice!.Stop();
+        if (!_voice.TryRetarget(clip))
+        {
+            ReleaseVoice();
+            return;
+        }
+        _paused = false;
+        _appliedVolume = -1f;
+    }
 
     private void ReleaseVoice()
     {

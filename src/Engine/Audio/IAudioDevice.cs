@@ -39,4 +39,9 @@ public interface IAudioVoice : IDisposable
     AudioBus Bus { get; set; }
     /// <summary>Seconds into the clip.</summary>
     float Time { get; }
+    /// <summary>
+    /// Becomes a fresh voice of another clip, as <see cref="IAudioDevice.CreateVoice"/> would make it, when it is
+    /// wholly quiet (stopped or ended, nothing left to fade); false, and unchanged, otherwise.
+    /// </summary>
+    bool TryRetarget(AudioClip clip);
 }

@@ -8,6 +8,7 @@ namespace Engine;
 internal sealed class MixerVoice(SoftwareMixer mixer, AudioClip clip) : IAudioVoice
 {
     private const float RAMP_SECONDS = 0.01f;
+    private AudioClip _clip = clip;
     private double _position;
     private long _startAt;
     private bool _started;
@@ -17,7 +18,9 @@ internal sealed class MixerVoice(SoftwareMixer mixer, AudioClip clip) : IAudioVo
     private bool _fading;
     private float _pan;
 
-    public AudioClip Clip => clip;
+    public AudioClip Clip => _clip;
+    /// <summary>In the mixer's list of voices: set by the mixer when it adds the voice, cleared when it drops it.</summary>
+    internal bool InMix { get; set; }
     public bool Loop { get; set; }
     public float Volume { get; set; } = 1f;
     public float Pitch { get; set; } = 1f;
@@ -33,7 +36,7 @@ internal sealed class MixerVoice(SoftwareMixer mixer, AudioClip clip) : IAudioVo
     }
 
     public bool IsPlaying => _started && !_paused && !_fading;
-    public float Time => (float)(Math.Max(0, _position) / clip.SampleRate);
+    public float Time => (float)(Math.Max(0, _position) / _clip.SampleRate);
 
     public void Play() => PlayAt(mixer.Time);
 
@@ -64,6 +67,26 @@ internal sealed class MixerVoice(SoftwareMixer mixer, AudioClip clip) : IAudioVo
         else End();
     }
 
+    // Only once the mixer has dropped it: a voice still in its list would keep its old place among the voices
+    // instead of joining at the end as a new one does.
+    public bool TryRetarget(AudioClip clip)
+    {
+        if (_started || InMix || Released) return false;
+        _clip = clip;
+        _position = 0;
+        _startAt = 0;
+        _paused = false;
+        _gain = 0f;
+        _fadeGain = 1f;
+        _fading = false;
+        _pan = 0f;
+        Loop = false;
+        Volume = 1f;
+        Pitch = 1f;
+        Bus = default;
+        return true;
+    }
+
     public void Dispose()
     {
         Released = true;
@@ -80,9 +103,9 @@ internal sealed class MixerVoice(SoftwareMixer mixer, AudioClip clip) : IAudioVo
             if (_startAt >= first + frames) return;
             i = (int)(_startAt - first);
         }
-        var samples = clip.Samples;
+        var samples = _clip.Samples;
         int length = samples.Length;
-        double step = Pitch * clip.SampleRate / (double)mixer.SampleRate;
+        double step = Pitch * _clip.SampleRate / (double)mixer.SampleRate;
         float rampStep = 1f / (RAMP_SECONDS * mixer.SampleRate);
         float fadeStep = 1f / (mixer.FadeSecondsOf(Bus) * mixer.SampleRate);
         float left = _pan <= 0 ? 1f : MathF.Cos(_pan * MathF.PI / 2);

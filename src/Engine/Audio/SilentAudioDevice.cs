@@ -34,6 +34,7 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     internal sealed class SilentVoice(SilentAudioDevice device, AudioClip clip) : IAudioVoice
     {
+        private AudioClip _clip = clip;
         private bool _started;
         private bool _paused;
         private float _position;
@@ -74,9 +75,23 @@ public sealed class SilentAudioDevice : IAudioDevice
         {
             if (!IsPlaying) return;
             _position += dt * Pitch;
-            if (_position < clip.Length) return;
-            if (Loop) _position %= clip.Length;
+            if (_position < _clip.Length) return;
+            if (Loop) _position %= _clip.Length;
             else Stop();
+        }
+
+        public bool TryRetarget(AudioClip clip)
+        {
+            if (_started) return false;
+            _clip = clip;
+            _paused = false;
+            _position = 0;
+            Loop = false;
+            Volume = 1f;
+            Pan = 0f;
+            Pitch = 1f;
+            Bus = default;
+            return true;
         }
 
         public void Dispose() => device.Remove(this);

@@ -62,7 +62,11 @@ public sealed class SoftwareMixer : IAudioDevice
 
     internal void Add(MixerVoice voice, long firstFrame)
     {
-        if (!_voices.Contains(voice)) _voices.Add(voice);
+        if (!voice.InMix)
+        {
+            voice.InMix = true;
+            _voices.Add(voice);
+        }
         VoiceStarted?.Invoke(voice.Clip, voice.Bus, firstFrame);
     }
 
@@ -95,7 +99,12 @@ public sealed class SoftwareMixer : IAudioDevice
             var v = _voices[i];
             v.MixInto(v.Bus == AudioBus.Music ? _music : _effects, n, FramesMixed);
         }
-        _voices.RemoveAll(static v => v.Silent);
+        _voices.RemoveAll(static v =>
+        {
+            if (!v.Silent) return false;
+            v.InMix = false;
+            return true;
+        });
         var master = _master.AsSpan(0, n * 2);
         float rampStep = 1f / (0.02f * SampleRate);
         for (int i = 0; i < n; i++)

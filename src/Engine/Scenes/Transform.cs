@@ -9,7 +9,9 @@ namespace Engine;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    // Most transforms are leaves: they share one empty list until their first child comes.
+    private static readonly List<Transform> NoChildren = [];
+    private List<Transform> _children = NoChildren;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -204,7 +206,11 @@ public sealed class Transform
         UI.UiNode.ChildrenChanged(Parent);
         Parent?._children.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null)
+        {
+            if (ReferenceEquals(parent._children, NoChildren)) parent._children = new List<Transform>();
+            parent._children.Add(this);
+        }
         UI.UiNode.ChildrenChanged(parent);
         MarkWorldStale();
         if (keepWorldPose)

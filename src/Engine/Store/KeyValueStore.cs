@@ -121,6 +121,12 @@ public sealed class KeyValueStore : IDisposable, IEngineSystem
     public void SetNumberText(string key, double value) => Set(key, StoredValue.OfNumberText(value));
 
     /// <summary>
+    /// Stores a UTC time as text in its invariant round-trip form ("O"), exactly as <c>SetString</c> of that text
+    /// would, without building the text: the commit writes it straight from the time.
+    /// </summary>
+    public void SetTimeText(string key, DateTime utc) => Set(key, StoredValue.OfTimeText(utc));
+
+    /// <summary>
     /// The value under the key as a double: a text is read in the invariant form (as <c>double.TryParse</c> with
     /// <see cref="System.Globalization.NumberStyles.Float"/> reads it), a number as its text reads. False when the
     /// key is missing or its text is no number.

@@ -54,17 +54,17 @@ internal sealed class StoreStatements : IDisposable
             StoredValueKind.Int => raw.sqlite3_bind_int64(_upsert, 3, v.Int),
             // float widens to double exactly, so the value reads back bit for bit.
             StoredValueKind.Float => raw.sqlite3_bind_double(_upsert, 3, v.Float),
-            _ when v.IsNumberText => BindNumberText(v),
+            _ when v.IsHeldText => BindHeldText(v),
             _ => raw.sqlite3_bind_text16(_upsert, 3, v.Text),
         });
         Run(_upsert);
     }
 
     // SQLite copies the text while binding, so the stack buffer may go right after.
-    private int BindNumberText(StoredValue v)
+    private int BindHeldText(StoredValue v)
     {
-        Span<char> text = stackalloc char[StoredValue.MAX_NUMBER_TEXT];
-        return raw.sqlite3_bind_text16(_upsert, 3, text[..v.FormatNumber(text)]);
+        Span<char> text = stackalloc char[StoredValue.MAX_HELD_TEXT];
+        return raw.sqlite3_bind_text16(_upsert, 3, text[..v.FormatHeldText(text)]);
     }
 
     public void Delete(string key)

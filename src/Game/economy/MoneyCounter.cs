@@ -16,8 +16,8 @@ public sealed class MoneyCounter : Component
 
     internal Text? moneyText;
     private double _money;
-    // The text shown now and what it was built from: most incomes leave a large balance's text as it was.
-    private string? _shownText;
+    // What the shown text was built from, and on which text: most incomes leave a large balance's text as it was.
+    private Text? _shownOn;
     private MoneyTextKey _shownKey;
     private System.Globalization.NumberFormatInfo? _shownFormat;
 
@@ -27,21 +27,23 @@ public sealed class MoneyCounter : Component
         private set
         {
             _money = value;
-            if (moneyText is not null) moneyText.Content = ShownText(value);
+            if (moneyText is not null) Show(moneyText, value);
             OnMoneyAmountChanged?.Invoke();
         }
     }
 
     public bool IsMoneyEnought(double money) => money <= _money;
 
-    private string ShownText(double value)
+    // Formatted in place into the text's own buffer: an income that changes the text allocates nothing.
+    private void Show(Text text, double value)
     {
         var format = System.Globalization.NumberFormatInfo.CurrentInfo;
         bool keyed = MoneyTextKey.TryOf(value, 1, 2, out var key);
-        if (keyed && _shownText is not null && key == _shownKey && ReferenceEquals(format, _shownFormat)) return _shownText;
-        _shownText = MathHelper.ToAmericanMoneyStringFormat(value, 1, 2, true);
-        (_shownKey, _shownFormat) = keyed ? (key, format) : (default, null);
-        return _shownText;
+        if (keyed && ReferenceEquals(text, _shownOn) && key == _shownKey && ReferenceEquals(format, _shownFormat)) return;
+        Span<char> chars = stackalloc char[64];
+        if (MoneyText.TryFormat(value, 1, 2, true, chars, out int written)) text.SetContent(chars[..written]);
+        else text.Content = MathHelper.ToAmericanMoneyStringFormat(value, 1, 2, true);
+        (_shownOn, _shownKey, _shownFormat) = keyed ? (text, key, format) : (null, default, null);
     }
 
     public void SetMoney(double money) => Money = money;

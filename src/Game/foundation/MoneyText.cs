@@ -15,21 +15,47 @@ internal static class MoneyText
     // Room for the floor of any double written out in full (309 digits) and its sign.
     private const int FLOOR_ROOM = 400;
 
+    // Room for any text a balance shows; a longer one (an amount written out in full) is built on the heap.
+    private const int SHORT_ROOM = 128;
+    // Room for any text at all: the floor's digits twice over (integer and padded fraction), signs and separators.
+    private const int LONG_ROOM = 2 * FLOOR_ROOM + 64;
+
     public static string Format(double amount, int roundTo, int doIfDigidsMoreThan, bool useFloredAmount)
+    {
+        Span<char> text = stackalloc char[SHORT_ROOM];
+        if (TryFormat(amount, roundTo, doIfDigidsMoreThan, useFloredAmount, text, out int written)) return new string(text[..written]);
+        var room = new char[LONG_ROOM];
+        if (!TryFormat(amount, roundTo, doIfDigidsMoreThan, useFloredAmount, room, out written))
+            throw new InvalidOperationException($"No room for the text of the amount {amount}.");
+        return new string(room, 0, written);
+    }
+
+    /// <summary>
+    /// The same text as <see cref="Format"/>, written into <paramref name="destination"/> without making a string;
+    /// false (and nothing to use) when it does not fit.
+    /// </summary>
+    public static bool TryFormat(double amount, int roundTo, int doIfDigidsMoreThan, bool useFloredAmount, Span<char> destination, out int written)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(roundTo);
         var nf = Pexaro.UI.PlayerWords.Culture.NumberFormat;
-        if (!double.IsFinite(amount)) return amount.ToString(nf);
+        if (!double.IsFinite(amount)) return amount.TryFormat(destination, out written, default, nf);
 
-        // Worked out in place and built as one text: the balance's text is made again at most incomes.
+        // Worked out in place: the balance's text is made again at most incomes.
         Span<char> floorText = stackalloc char[FLOOR_ROOM];
         floorText = floorText[..IntegerText(Math.Floor(amount), nf, floorText)];
         int groups = (int)MathF.Floor((floorText.Length - doIfDigidsMoreThan) / 3f);
-        if (groups <= 0) return useFloredAmount ? new string(floorText) : RoundedText(amount, roundTo, nf);
+        if (groups <= 0)
+        {
+            written = 0;
+            if (!useFloredAmount) return RoundedText(amount, roundTo, nf, destination, out written);
+            if (!floorText.TryCopyTo(destination)) return false;
+            written = floorText.Length;
+            return true;
+        }
 
         bool negative = floorText.StartsWith(nf.NegativeSign, StringComparison.Ordinal);
         ReadOnlySpan<char> digits = floorText[(negative ? nf.NegativeSign.Length : 0)..];
-        return ScaledText(digits, negative, groups, roundTo, nf);
+        return ScaledText(digits, negative, groups, roundTo, nf, destination, out written);
     }
 
     /// <summary>
@@ -45,12 +71,12 @@ internal static class MoneyText
     }
 
     /// <summary>The amount rounded to the decimals with ties to even, in general form.</summary>
-    private static string RoundedText(double amount, int roundTo, NumberFormatInfo nf)
+    private static bool RoundedText(double amount, int roundTo, NumberFormatInfo nf, Span<char> destination, out int written)
     {
         double scale = roundTo < PowersOfTen.Length ? PowersOfTen[roundTo] : Math.Pow(10, roundTo);
         double rounded = Math.Abs(amount) < 1e16 ? Math.Round(amount * scale, MidpointRounding.ToEven) / scale : amount;
         if (rounded == 0) rounded = 0; // no "-0"
-        return rounded.ToString("G15", nf);
+        return rounded.TryFormat(destination, out written, "G15", nf);
     }
 
     /// <summary>
@@ -58,7 +84,7 @@ internal static class MoneyText
     /// decimals half away from zero, then stripped of trailing zeros and a bare separator, with the suffix. Worked on
     /// the digits of the floor text, which are exactly the decimal digits of that quotient.
     /// </summary>
-    private static string ScaledText(ReadOnlySpan<char> digits, bool negative, int groups, int decimals, NumberFormatInfo nf)
+    private static bool ScaledText(ReadOnlySpan<char> digits, bool negative, int groups, int decimals, NumberFormatInfo nf, Span<char> destination, out int written)
     {
         int fracLength = 3 * groups;
         int intLength = Math.Max(0, digits.Length - fracLength);
@@ -88,18 +114,22 @@ internal static class MoneyText
 
         ReadOnlySpan<char> sign = negative ? nf.NegativeSign : "";
         ReadOnlySpan<char> separator = fracPart.IsEmpty ? "" : nf.NumberDecimalSeparator;
-        int length = sign.Length + intPart.Length + separator.Length + fracPart.Length + SuffixLength(groups);
-        Span<char> text = length <= 512 ? stackalloc char[length] : new char[length];
-        var rest = text;
+        written = sign.Length + intPart.Length + separator.Length + fracPart.Length + SuffixLength(groups);
+        if (written > destination.Length)
+        {
+            written = 0;
+            return false;
+        }
+        var rest = destination;
         Append(ref rest, sign);
         Append(ref rest, intPart);
         Append(ref rest, separator);
         Append(ref rest, fracPart);
         WriteSuffix(groups, rest);
-        return new string(text);
+        return true;
     }
 
-    private static void Append(ref Span<char> into, ReadOnlySpan<char> part)
+    private static void Append(ref Span<char> into, scoped ReadOnlySpan<char> part)
     {
         part.CopyTo(into);
         into = into[part.Length..];

@@ -25,6 +25,12 @@ public sealed class ObjectPool<T> where T : Component
     /// <summary>The low-water mark since the last trim, -1 when nothing was taken.</summary>
     public int LowWaterMark => _saveToDestroyCount;
 
+    /// <summary>Objects built so far (each reuse builds nothing): what tells a refill after a trim.</summary>
+    public long Built { get; private set; }
+
+    /// <summary>Idle objects the trims have destroyed so far.</summary>
+    public long Trimmed { get; private set; }
+
     /// <summary>An active object under the parent: a reused idle one, or a new copy built from the template.</summary>
     public T Get(ITemplate template, Transform? parent)
     {
@@ -53,6 +59,7 @@ public sealed class ObjectPool<T> where T : Component
             throw new InvalidOperationException($"Template '{template}' builds no {typeof(T).Name} on its root object.");
         }
         root.SetActive(true);
+        Built++;
         return component;
     }
 
@@ -77,8 +84,10 @@ public sealed class ObjectPool<T> where T : Component
     private void Trim()
     {
         if (_stack.Count <= _saveToDestroyCount) return;
+        // The stack keeps its room: it is a few references, and shrinking it only made it grow again, in steps,
+        // as the crowd came back.
         for (int i = 0; i < _saveToDestroyCount; i++) _stack.Pop().GameObject.Destroy();
-        _stack.TrimExcess();
+        Trimmed += Math.Max(0, _saveToDestroyCount);
         _saveToDestroyCount = -1;
     }
 }

@@ -133,4 +133,34 @@ public class DestructionTests
         Assert.Empty(s.Hooks.Of("Dormant"));
         Assert.DoesNotContain(go, s.Host.Scenes.ActiveScene.RootObjects);
     }
+
+    [Fact]
+    public void Destroying_a_tree_marks_every_level_and_allocates_nothing()
+    {
+        using var host = new GameHost(new ManualClock());
+        GameObject Figure()
+        {
+            var root = new GameObject(host, "Root");
+            var body = new GameObject(host, "Body", root.Transform);
+            for (int i = 0; i < 4; i++) new GameObject(host, "Part", body.Transform).AddComponent<Part>();
+            new GameObject(host, "Lid", new GameObject(host, "Pack", body.Transform).Transform);
+            root.SetActive(false);
+            return root;
+        }
+        Figure().Destroy(); // the queue's list has room from here on
+        host.RunFrames(1);
+        var figure = Figure();
+        var leaves = figure.GetComponentsInChildren<Part>(includeInactive: true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        figure.Destroy();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(4, leaves.Count);
+        Assert.All(leaves, l => Assert.True(l.GameObject.IsDestroyed));
+        Assert.True(figure.Transform.GetChild(0).GetChild(4).GetChild(0).GameObject.IsDestroyed);
+    }
+
+    private sealed class Part : Component;
 }

@@ -137,4 +137,28 @@ public class TransformTests
         Assert.False(float.IsNaN(q.X) || float.IsNaN(q.W));
         Near(Quaternion.Identity, q);
     }
+
+    [Fact]
+    public void Leaves_make_no_list_of_children_until_their_first_child_and_never_see_another_ones()
+    {
+        using var s = new HostScope();
+        var root = new GameObject(s.Host, "Root").Transform;
+        var a = new GameObject(s.Host, "A", root).Transform;
+        var b = new GameObject(s.Host, "B", root).Transform;
+        // A rebuilt figure is mostly leaves: one list of children each was allocated for nothing.
+        Assert.Same(a.Children, b.Children);
+
+        var child = new GameObject(s.Host, "Child", a).Transform;
+        Assert.Equal([child], a.Children);
+        Assert.Empty(b.Children);
+        Assert.Null(b.Find("Child"));
+
+        child.SetParent(b);
+        Assert.Empty(a.Children);
+        Assert.Equal([child], b.Children);
+        child.GameObject.Destroy();
+        s.Host.RunFrames(1);
+        Assert.Equal(0, b.ChildCount);
+        Assert.Empty(new GameObject(s.Host, "C", root).Transform.Children);
+    }
 }

@@ -74,4 +74,32 @@ public sealed class MoneyCounterTests : IDisposable
         _counter.ConsumeMoney(80);
         Assert.Equal(-30, _counter.Money);
     }
+
+    [Fact]
+    public void Incomes_that_change_the_shown_text_allocate_nothing_and_show_what_the_formatter_makes()
+    {
+        _counter.SetMoney(1_000);
+        _counter.AddMoney(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Below 10K every whole coin changes the text; above it every 100 coins do.
+        for (int i = 0; i < 500; i++) _counter.AddMoney(i < 250 ? 1 : 100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(1_000 + 1 + 250 + 250 * 100, _counter.Money);
+        Assert.Equal(Pexaro.Utils.MathHelper.ToAmericanMoneyStringFormat(_counter.Money, 1, 2, true), _text.Content);
+    }
+
+    [Theory]
+    [InlineData(1_250.5, "1250")]
+    [InlineData(26_251, "26.3K")]
+    [InlineData(-26_251, "-26.3K")]
+    [InlineData(1e18, "1000aa")]
+    [InlineData(double.PositiveInfinity, "∞")]
+    public void A_text_set_in_place_reads_back_whole_after_a_longer_or_shorter_one(double balance, string text)
+    {
+        _counter.SetMoney(123_456_789_012_345);
+        _counter.SetMoney(balance);
+        Assert.Equal(text, _text.Content);
+        Assert.Equal(text, _text.Chars.ToString());
+    }
 }

@@ -131,4 +131,27 @@ public class MoneyTextTests
     [Fact]
     public void A_negative_decimal_count_is_refused() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => MathHelper.ToAmericanMoneyStringFormat(1, -1, 1, false));
+
+    [Theory]
+    [InlineData(12.25, 1, 1, false)]
+    [InlineData(999, 1, 2, true)]
+    [InlineData(1234567, 1, 2, true)]
+    [InlineData(-1500, 1, 1, false)]
+    [InlineData(double.NaN, 1, 2, true)]
+    public void Written_in_place_it_is_the_same_text_and_refuses_a_span_too_short(double amount, int roundTo, int digits, bool floored)
+    {
+        using var _ = new CultureScope("en-US");
+        string text = MathHelper.ToAmericanMoneyStringFormat(amount, roundTo, digits, floored);
+        Span<char> room = stackalloc char[32];
+        Assert.True(MoneyText.TryFormat(amount, roundTo, digits, floored, room, out int written));
+        Assert.Equal(text, room[..written].ToString());
+        Assert.False(MoneyText.TryFormat(amount, roundTo, digits, floored, room[..(text.Length - 1)], out int _));
+    }
+
+    [Fact]
+    public void An_amount_written_out_in_full_longer_than_the_stack_room_is_whole()
+    {
+        using var _ = new CultureScope("en-US");
+        Assert.Equal(1e300.ToString("F0", System.Globalization.CultureInfo.InvariantCulture), MathHelper.ToAmericanMoneyStringFormat(1e300, 1, 400, true));
+    }
 }

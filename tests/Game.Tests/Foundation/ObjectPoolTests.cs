@@ -64,6 +64,9 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.Equal(before - destroyed, _pool.Count);
         Assert.Equal(markAfter, _pool.LowWaterMark);
         Assert.Equal(5 - destroyed, LiveThings());
+        // Five built by the stocking, none by the takes (all reuses); the counts tell refills from reuse.
+        Assert.Equal(5, _pool.Built);
+        Assert.Equal(destroyed, _pool.Trimmed);
     }
 
     [Fact]
@@ -96,5 +99,24 @@ public sealed class ObjectPoolTests : IDisposable
         _pool.Release(thing);
         _pool.Release(thing);
         Assert.Equal(1, _pool.Count);
+    }
+
+    [Fact]
+    public void After_a_trim_the_crowd_coming_back_goes_into_the_pool_without_a_new_stack()
+    {
+        Stock(5);
+        _host.RunFrames(1);
+        _pool.Release(_pool.Get(PooledThing.Template, _parent.Transform));
+        _host.RunFrames(ObjectPool<PooledThing>.TRIM_PERIOD_FRAMES);
+        Assert.Equal(1, _pool.Count); // the four idle all period went
+
+        // The crowd grows again: one reused, four built anew, and all five come back.
+        var crowd = Enumerable.Range(0, 5).Select(_ => _pool.Get(PooledThing.Template, _parent.Transform)).ToList();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var t in crowd) _pool.Release(t);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(5, _pool.Count);
+        Assert.Equal(5, LiveThings());
     }
 }

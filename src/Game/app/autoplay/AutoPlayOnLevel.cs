@@ -25,7 +25,12 @@ public sealed class AutoPlayOnLevel : Component
 
     protected override void Update()
     {
-        if (LevelHandles.Of(Host) is not { } level || ReferenceEquals(level, _playing)) return;
+        if (LevelHandles.Of(Host) is { } level && !ReferenceEquals(level, _playing)) Play(level);
+    }
+
+    // Apart from Update: the lambda's captured level would otherwise be allocated at every frame's entry.
+    private void Play(LevelHandles level)
+    {
         _playing = level;
         EngineLog.Info($"The auto-player ({strategy.Name}) plays the level.");
         Player = new GameObject(Host, "Auto Player").AddComponent<AutoPlayer>(p =>

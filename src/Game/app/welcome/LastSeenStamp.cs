@@ -5,8 +5,8 @@ namespace Game.App.Welcome;
 
 /// <summary>
 /// Keeps the time of the last flush of the store under "LAST_SEEN_UTC": every flush that commits something
-/// carries a fresh stamp in its own transaction, so the stamp costs no write of its own. The text changes at most
-/// once a second, which keeps the hundreds of flushes a minute from each making a new string. The stamp the
+/// carries a fresh stamp in its own transaction, so the stamp costs no write of its own. The stamp changes at most
+/// once a second, and its text is written from the time at commit, so no flush makes a string. The stamp the
 /// previous run left is read once, when the stamp is installed, before this run's first flush overwrites it.
 /// </summary>
 public sealed class LastSeenStamp
@@ -79,6 +79,6 @@ public sealed class LastSeenStamp
         // A reset of progress wipes the key; it is written again at once, not a second later.
         if (second == _stampedSecond && store.HasKey(LAST_SEEN_UTC)) return;
         _stampedSecond = second;
-        store.SetString(LAST_SEEN_UTC, Format(new DateTime(second * TimeSpan.TicksPerSecond, DateTimeKind.Utc)));
+        store.SetTimeText(LAST_SEEN_UTC, new DateTime(second * TimeSpan.TicksPerSecond, DateTimeKind.Utc));
     }
 }
