@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A transform's inverse world matrix and inverse world turn, for placing its children in world terms: units set
+/// A transform's inverse world matrix and inverse world turn, made when a child is first placed in world terms: units set
 /// their world pose every frame under holders that keep still, so each inverse is kept until its transform works
 /// out that part of its own pose again.
 /// </summary>

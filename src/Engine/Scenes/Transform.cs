@@ -98,7 +98,7 @@ public sealed class Transform
             if (_turnStale) UpdateTurn();
             return _worldRotation;
         }
-        set => LocalRotation = Parent is null ? value : (Parent._inverse ??= new KeptInverse()).Turn(Parent) * value;
+        set => LocalRotation = Parent is null ? value : (Parent._inverse is { } kept ? kept.Turn(Parent) : Quaternion.Inverse(Parent.Rotation)) * value;
     }
 
     /// <summary>World scale, ignoring shear from rotated non-uniform parents.</summary>
@@ -111,7 +111,7 @@ public sealed class Transform
         }
     }
 
-    // Made only for transforms that are parents of objects placed in world terms.
+    // Made only for parents of objects placed in world terms; their turns are kept with it.
     private KeptInverse? _inverse;
 
     // The same sums, in the same order, as working the pose out up the whole chain on every read.

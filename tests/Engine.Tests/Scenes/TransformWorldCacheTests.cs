@@ -60,7 +60,7 @@ public class TransformWorldCacheTests
     {
         using var s = new HostScope();
         var target = Quaternion.CreateFromYawPitchRoll(0.4f, -0.3f, 1.1f);
-        var leaf = ChainWithPosesRead(s.Host, change, Read.Everything, turn: target);
+        var leaf = ChainWithPosesRead(s.Host, change, Read.Everything, new Vector3(4, -1, 2.5f), target);
 
         leaf.Rotation = target;
         var expected = leaf.Parent is null ? target : Quaternion.Inverse(FromLocals(leaf.Parent).Item2) * target;
