@@ -12,6 +12,8 @@ namespace Engine;
 public sealed class Animator : Component
 {
     private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    // The set's size, read every frame without reaching into the set: most animators have no trigger set.
+    private int _triggerCount;
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private AnimatorState? _state;
     private float _time;
@@ -59,8 +61,18 @@ public sealed class Animator : Component
 
     public bool IsInState(string name) => _state?.Name == name;
 
-    public void SetTrigger(string name) => _triggers.Add(name);
-    public void ResetTrigger(string name) => _triggers.Remove(name);
+    public void SetTrigger(string name)
+    {
+        _triggers.Add(name);
+        _triggerCount = _triggers.Count;
+    }
+
+    public void ResetTrigger(string name)
+    {
+        _triggers.Remove(name);
+        _triggerCount = _triggers.Count;
+    }
+
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
     public void SetBool(string name, bool value) => _bools[name] = value;
     public bool GetBool(string name) => _bools.GetValueOrDefault(name);
@@ -95,6 +107,7 @@ public sealed class Animator : Component
         if (!_wasDisabled) return;
         _wasDisabled = false;
         _triggers.Clear();
+        _triggerCount = 0;
         _bools.Clear();
         IsInPlaybackMode = false;
         EnterDefault();
@@ -136,10 +149,10 @@ public sealed class Animator : Component
             var t = transitions[i];
             if (t.From is not null && t.From != _state!.Name) continue;
             // Empty sets are the usual case; they answer without hashing the names.
-            if (t.Trigger is not null && (_triggers.Count == 0 || !_triggers.Contains(t.Trigger))) continue;
+            if (t.Trigger is not null && (_triggerCount == 0 || !_triggers.Contains(t.Trigger))) continue;
             if (t.BoolName is not null && (_bools.Count != 0 && GetBool(t.BoolName)) != t.BoolValue) continue;
             if (t.ExitTime is { } exit && NormalizedTime < exit) continue;
-            if (t.Trigger is not null) _triggers.Remove(t.Trigger);
+            if (t.Trigger is not null) ResetTrigger(t.Trigger);
             if (t.From is null && t.To == _state!.Name && !t.CanTransitionToSelf) continue;
             var target = Controller.FindState(t.To)!;
             Enter(target, t.Duration);

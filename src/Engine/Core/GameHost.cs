@@ -114,6 +114,8 @@ public sealed class GameHost : IDisposable
     internal void OnObjectDeactivated(GameObject go) => _lifecycle.OnObjectDeactivated(go);
     internal void OnComponentEnabledChanged(Component c) => _lifecycle.OnComponentEnabledChanged(c);
 
+    internal void SetUpdatesResting(Component c, bool resting) => _updaters.SetResting(c, resting);
+
     internal void QueueDestroy(GameObject go) => _destroyQueue.Add(go);
 
     /// <summary>Removes every object and component destroyed so far, running their destruction hooks.</summary>

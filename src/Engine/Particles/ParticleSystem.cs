@@ -75,13 +75,18 @@ public sealed class ParticleSystem : Component
     protected internal override void OnEnable() => ParticleRegistry.Of(Host).Systems.Add(this);
     protected internal override void OnDisable() => ParticleRegistry.Of(Host).Systems.Remove(this);
 
-    protected internal override void Update() =>
+    protected internal override void Update()
+    {
         Simulate(UseUnscaledTime ? Host.Time.UnscaledDeltaTime : Host.Time.DeltaTime);
+        // A stopped system's step changes nothing until it is played or given particles: most of a scene's rest.
+        if (IsStopped) RestUpdates(true);
+    }
 
     /// <summary>Starts emission from the beginning of its timeline; particles still alive stay.</summary>
     public void Play()
     {
         EnsureBuffer();
+        if (UpdateResting) RestUpdates(false);
         _playing = true;
         _emitting = true;
         _burstDue = Emission == ParticleEmission.Burst;
@@ -104,6 +109,7 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         EnsureBuffer();
+        if (UpdateResting) RestUpdates(false);
         EmitMany(count);
     }
 

@@ -21,6 +21,7 @@ public abstract class Component
     /// <summary>Set when the component alone is destroyed; it leaves at the end of the frame.</summary>
     internal bool DestroyQueued;
     internal int UpdateSlot = -1;
+    internal bool UpdateResting;
     internal int FixedSlot = -1;
 
     /// <summary>True once the component or its object was destroyed; such a component must not be used.</summary>
@@ -67,6 +68,12 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>
+    /// Rests the per-frame <see cref="Update"/> while the component has nothing to do, or wakes it; it keeps its
+    /// place in the order, so once woken it is called where it always was, in that same frame if not yet passed.
+    /// </summary>
+    protected internal void RestUpdates(bool resting) => Host.SetUpdatesResting(this, resting);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

@@ -89,8 +89,7 @@ public sealed class Transform
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, (Parent._inverse ??= new KeptInverse()).Matrix(Parent));
         }
     }
 
@@ -101,7 +100,7 @@ public sealed class Transform
             if (_turnStale) UpdateTurn();
             return _worldRotation;
         }
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set => LocalRotation = Parent is null ? value : (Parent._inverse is { } kept ? kept.Turn(Parent) : Quaternion.Inverse(Parent.Rotation)) * value;
     }
 
     /// <summary>World scale, ignoring shear from rotated non-uniform parents.</summary>
@@ -114,9 +113,13 @@ public sealed class Transform
         }
     }
 
+    // Made only for parents of objects placed in world terms; their turns are kept with it.
+    private KeptInverse? _inverse;
+
     // The same sums, in the same order, as working the pose out up the whole chain on every read.
     private void UpdateMatrix()
     {
+        _inverse?.MatrixChanged();
         var parent = Parent;
         _worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
         _worldStale = false;
@@ -125,6 +128,7 @@ public sealed class Transform
 
     private void UpdateTurn()
     {
+        _inverse?.TurnChanged();
         var parent = Parent;
         if (parent is null)
         {

@@ -6,10 +6,27 @@ public sealed class Spinner : Component
 {
     public float degreesPerSecond = 45f;
 
+    // A frame's turn is the same as the last one's while the rate and the frame time are: its sine and cosine are kept.
+    private int _stepBits;
+    private Quaternion _step = Quaternion.Identity;
+    private bool _stepKept;
+
     protected override void Update()
     {
         if (Pexaro.UI.Motion.IsReduced(Host)) return;
         float radians = degreesPerSecond * MathF.PI / 180f * Host.Time.DeltaTime;
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians) * Transform.Rotation;
+        Transform.Rotation = StepTurn(radians) * Transform.Rotation;
+    }
+
+    private Quaternion StepTurn(float radians)
+    {
+        int bits = BitConverter.SingleToInt32Bits(radians);
+        if (!_stepKept || bits != _stepBits)
+        {
+            _step = Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians);
+            _stepBits = bits;
+            _stepKept = true;
+        }
+        return _step;
     }
 }

@@ -2,7 +2,11 @@ using System.Numerics;
 using Engine;
 using Pexaro.Utils;
 
-/// <summary>A supporter's hand: it shows and waves only while the boost is on, and holds its place in the swing otherwise.</summary>
+/// <summary>
+/// A supporter's hand: it shows and waves only while the boost is on, and holds its place in the swing otherwise.
+/// It steps once a frame from its own wait's callback, as an awaiting loop would but without the resumption of an
+/// async method: a late stage has dozens of hands, every one of them resumed every frame.
+/// </summary>
 public sealed class SupporterHandAnimator : Component
 {
     private static readonly Color Shown = new(1, 1, 1, 1);
@@ -15,24 +19,67 @@ public sealed class SupporterHandAnimator : Component
     public bool animForvard;
     public MeshRenderer? meshRenderer;
 
+    private float _progress;
+    private CancellationToken _token;
+    private FrameWait? _wait;
+    private Action? _resume;
+
     protected override void Start()
     {
         meshRenderer = GetComponent<MeshRenderer>() ?? meshRenderer;
-        Swing().Forget();
+        _token = DestroyCancellationToken;
+        _progress = animationStartPosition;
+        _resume = Resume;
+        Swing();
     }
 
-    private async Task Swing()
+    // Steps until the hand is destroyed, each step in the frame's update pass of the task scheduler.
+    private void Swing()
     {
-        var token = DestroyCancellationToken;
-        float progress = animationStartPosition;
-        while (!token.IsCancellationRequested)
+        try
         {
-            Step(ref progress);
-            await FrameTask.NextFrame(FramePhase.Update, token);
+            while (!_token.IsCancellationRequested)
+            {
+                Step();
+                var wait = FrameTask.NextFrame(FramePhase.Update, _token);
+                if (!wait.IsCompleted)
+                {
+                    _wait = wait;
+                    wait.UnsafeOnCompleted(_resume!);
+                    return;
+                }
+                wait.GetResult();
+            }
+        }
+        catch (Exception ex)
+        {
+            Fail(ex);
         }
     }
 
-    private void Step(ref float progress)
+    private void Resume()
+    {
+        var wait = _wait!;
+        _wait = null;
+        try
+        {
+            wait.GetResult(); // the hand's destruction cancels its wait and ends the swing here
+        }
+        catch (Exception ex)
+        {
+            Fail(ex);
+            return;
+        }
+        Swing();
+    }
+
+    // A cancellation is a normal end; any other failure reaches the engine log, as a forgotten task's would.
+    private void Fail(Exception ex)
+    {
+        if (ex is not OperationCanceledException) EngineLog.Error($"Task started in {nameof(Start)} ({nameof(SupporterHandAnimator)}) failed: {ex}");
+    }
+
+    private void Step()
     {
         if (!GlobalSpeedController.IsSpeedChanged)
         {
@@ -40,7 +87,7 @@ public sealed class SupporterHandAnimator : Component
             return;
         }
         if (meshRenderer is not null) meshRenderer.Color = Shown;
-        SwayStep.Advance(ref progress, ref animForvard, Host.Time.DeltaTime * speed);
-        Transform.LocalRotation = EulerAngles.ToRotation(SwayStep.Angles(localRotationMin, localRotationMax, progress));
+        SwayStep.Advance(ref _progress, ref animForvard, Host.Time.DeltaTime * speed);
+        Transform.LocalRotation = EulerAngles.ToRotation(SwayStep.Angles(localRotationMin, localRotationMax, _progress));
     }
 }

@@ -79,7 +79,9 @@ public sealed class Cheff : Component, ISweepPath
 
     protected override void Update()
     {
-        SetNextStep();
+        // This host's frame is the running one: its clock gives the same step as the global lookup, read once.
+        float step = GlobalSpeedController.SpeedModifier * Host.Time.DeltaTime;
+        Step(step);
         if (needsAStop)
         {
             waitTimer += Host.Time.DeltaTime;
@@ -92,7 +94,7 @@ public sealed class Cheff : Component, ISweepPath
                 SetAnimatorCorrectSpeed();
             }
         }
-        StepSuspension();
+        StepSuspension(step);
     }
 
     public void SetAnimatorCorrectSpeed()
@@ -103,10 +105,12 @@ public sealed class Cheff : Component, ISweepPath
 
     public void PlaySpawnEffect(bool play) => playSpawnEffect = play;
 
-    public void SetNextStep()
+    public void SetNextStep() => Step(GlobalSpeedController.ModifiedDeltaTime);
+
+    private void Step(float gameTime)
     {
         if (pathSpline is null || _isTrick) return;
-        distanceTravelled += speed * GlobalSpeedController.ModifiedDeltaTime;
+        distanceTravelled += speed * gameTime;
         pathSpline.PoseAt(distanceTravelled, endOfPathMode, out var position, out var rotation);
         Transform.SetWorldPose(position, rotation);
     }
@@ -141,10 +145,10 @@ public sealed class Cheff : Component, ISweepPath
         _bobElapsed = 0;
     }
 
-    private void StepSuspension()
+    private void StepSuspension(float gameTime)
     {
         if (_bobTime <= 0 || suspensionNode is null) return;
-        _bobElapsed += GlobalSpeedController.ModifiedDeltaTime;
+        _bobElapsed += gameTime;
         if (_bobElapsed >= _bobTime)
         {
             _bobTime = 0;

@@ -20,7 +20,12 @@ public sealed class LevelBadge : Component
         if (CameraManager.ViewingCamera(Host) is not { } camera) return;
         var eye = camera.Transform;
         Transform.Rotation = eye.Rotation;
-        float s = Math.Clamp(Vector3.Distance(eye.Position, Transform.Position) / referenceDistance, 1f, maxScale);
+        var eyePosition = eye.Position;
+        // From the later stages on every badge is at its limit: the exact distance would only say so again, and
+        // reading it would work out the moving unit's whole matrix each frame.
+        float s = maxScale >= 1f && BadgeReach.SurelyBeyond(Transform, eyePosition, referenceDistance * maxScale)
+            ? maxScale
+            : Math.Clamp(Vector3.Distance(eyePosition, Transform.Position) / referenceDistance, 1f, maxScale);
         Transform.LocalScale = new Vector3(s, s, s);
     }
 }

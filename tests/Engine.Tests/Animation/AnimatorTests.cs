@@ -37,6 +37,53 @@ public sealed class AnimatorTests : IDisposable
         Assert.False(animator.IsTriggerSet("Walking"));
     }
 
+    // The animator keeps the number of triggers set beside the set; every way the set changes must keep it true.
+    [Theory]
+    [InlineData("set")]
+    [InlineData("reset then set")]
+    [InlineData("used up then set")]
+    [InlineData("cleared by re-enabling then set")]
+    [InlineData("two set, one reset")]
+    public void A_trigger_set_after_any_change_of_the_set_takes_its_way(string history)
+    {
+        var (animator, _) = Build();
+        switch (history)
+        {
+            case "reset then set":
+                animator.SetTrigger("Walking");
+                animator.ResetTrigger("Walking");
+                _host.RunFrames(1);
+                Assert.Equal("Idle1", animator.CurrentStateName);
+                break;
+            case "used up then set":
+                animator.SetTrigger("Walking");
+                _host.RunFrames(1);
+                animator.SetTrigger("Idle1");
+                _host.RunFrames(1);
+                Assert.Equal("Idle1", animator.CurrentStateName);
+                break;
+            case "cleared by re-enabling then set":
+                animator.SetTrigger("Idle1");
+                animator.GameObject.SetActive(false);
+                animator.GameObject.SetActive(true);
+                Assert.False(animator.IsTriggerSet("Idle1"));
+                break;
+        }
+        if (history == "two set, one reset")
+        {
+            animator.SetTrigger("Idle1");
+            animator.SetTrigger("Walking");
+            animator.ResetTrigger("Idle1");
+        }
+        else
+        {
+            animator.SetTrigger("Walking");
+        }
+        _host.RunFrames(1);
+        Assert.Equal("Walking", animator.CurrentStateName);
+        Assert.False(animator.IsTriggerSet("Walking"));
+    }
+
     [Fact]
     public void A_trigger_for_the_playing_state_is_used_up_without_restarting_it()
     {

@@ -204,4 +204,33 @@ public sealed class ParticleSystemTests : IDisposable
         _scope.Host.RunFrames(1);
         Assert.Equal(3, fx.ParticleCount);
     }
+
+    // A stopped system rests its per-frame step; playing it or giving it particles must set it going again.
+    [Theory]
+    [InlineData("emit")]
+    [InlineData("burst")]
+    [InlineData("continuous")]
+    public void A_stopped_system_left_alone_for_a_while_runs_again_when_played_or_given_particles(string how)
+    {
+        var fx = Make(p =>
+        {
+            p.Emission = how == "continuous" ? ParticleEmission.Continuous : ParticleEmission.Burst;
+            p.BurstCount = 4;
+            p.RatePerSecond = 120f;
+            p.StartLifetime = 0.25f;
+        });
+        fx.Play();
+        _scope.Host.RunFrames(90);
+        Assert.True(fx.IsStopped);
+
+        if (how == "emit") fx.Emit(3);
+        else fx.Play();
+        _scope.Host.RunFrames(1);
+        Assert.True(fx.ParticleCount > 0);
+        if (how == "emit") Assert.All(fx.Particles.ToArray(), p => Assert.Equal(FRAME, p.Age));
+
+        _scope.Host.RunFrames(90);
+        Assert.True(fx.IsStopped);
+        Assert.Equal(0, fx.ParticleCount);
+    }
 }

@@ -55,6 +55,19 @@ public class TransformWorldCacheTests
     }
 
     [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_world_turn_set_after_a_change_up_the_chain_goes_through_the_new_inverse_turn(Change change)
+    {
+        using var s = new HostScope();
+        var target = Quaternion.CreateFromYawPitchRoll(0.4f, -0.3f, 1.1f);
+        var leaf = ChainWithPosesRead(s.Host, change, Read.Everything, new Vector3(4, -1, 2.5f), target);
+
+        leaf.Rotation = target;
+        var expected = leaf.Parent is null ? target : Quaternion.Inverse(FromLocals(leaf.Parent).Item2) * target;
+        Assert.Equal(Quaternion.Normalize(expected), leaf.LocalRotation);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
@@ -73,7 +86,7 @@ public class TransformWorldCacheTests
         for (int step = 0; step < 600; step++)
         {
             var t = nodes[random.Next(nodes.Count)];
-            switch (random.Next(8))
+            switch (random.Next(9))
             {
                 case 0: t.LocalPosition = new Vector3(R(), R(), R()); break;
                 case 1: t.LocalRotation = Quaternion.CreateFromYawPitchRoll(R(), R(), R()); break;
@@ -83,6 +96,14 @@ public class TransformWorldCacheTests
                     var at = new Vector3(R(), R(), R());
                     t.Position = at;
                     Assert.Equal(t.Parent is null ? at : Vector3.Transform(at, Inverse(FromLocals(t.Parent).Item1)), t.LocalPosition);
+                    break;
+                }
+                case 7:
+                {
+                    var turn = Quaternion.CreateFromYawPitchRoll(R(), R(), R());
+                    t.Rotation = turn;
+                    var expected = t.Parent is null ? turn : Quaternion.Inverse(FromLocals(t.Parent).Item2) * turn;
+                    Assert.Equal(Quaternion.Normalize(expected), t.LocalRotation);
                     break;
                 }
                 case 4:
@@ -102,9 +123,9 @@ public class TransformWorldCacheTests
 
     /// <summary>
     /// Root, middle and leaf (and another root), their poses read and, with a target, the leaf placed in the
-    /// world once, so what is kept is filled before the change.
+    /// world once (placed or turned), so what is kept is filled before the change.
     /// </summary>
-    private static Transform ChainWithPosesRead(GameHost host, Change change, Read read, Vector3? target = null)
+    private static Transform ChainWithPosesRead(GameHost host, Change change, Read read, Vector3? target = null, Quaternion? turn = null)
     {
         var root = new GameObject(host, "Root").Transform;
         var other = new GameObject(host, "Other").Transform;
@@ -125,6 +146,7 @@ public class TransformWorldCacheTests
             case Read.TurnsOnly: _ = (leaf.Rotation, leaf.LossyScale, other.Rotation, other.LossyScale); break;
         }
         if (target is { } t) leaf.Position = t;
+        if (turn is { } q) leaf.Rotation = q;
 
         switch (change)
         {

@@ -174,4 +174,29 @@ public sealed class SpeedReactiveAnimationTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(held, hand.Transform.LocalRotation)) > 0.999f);
         Assert.NotEqual(held, hand.Transform.LocalRotation);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_destroyed_hand_stops_stepping_and_leaves_no_wait_behind(bool boosted)
+    {
+        int before = _world.Host.Scheduler.PendingCount;
+        var hand = _world.Object("Hand");
+        var renderer = hand.AddComponent<MeshRenderer>();
+        hand.AddComponent<SupporterHandAnimator>(h => { h.localRotationMax = new Vector3(0, 0, 40); h.speed = 1f; });
+        _world.Boost(boosted);
+        _world.Seconds(0.25);
+        Assert.Equal(before + 1, _world.Host.Scheduler.PendingCount);
+
+        hand.Destroy();
+        // The frame that removes it still steps it once, as it stepped before the change to its own waits.
+        _world.Host.RunFrames(1);
+        var turn = hand.Transform.LocalRotation;
+        renderer.Color = new Color(0.5f, 0.5f, 0.5f, 0.5f);
+        _world.Seconds(0.25);
+        Assert.Equal(before, _world.Host.Scheduler.PendingCount);
+        Assert.Equal(turn, hand.Transform.LocalRotation);
+        Assert.Equal(0.5f, renderer.Color.A);
+        Assert.Empty(_world.Errors);
+    }
 }

@@ -52,6 +52,82 @@ public sealed class TrayTests : IDisposable
         Assert.All(new[] { water, a, b }.SelectMany(s => s.ItemsGrades), i => Assert.False(i.IsShown));
     }
 
+    public enum Shown { Directly, ByGrade, ByTypeAndGrade, Water }
+
+    // A slot passes over its items when none can be showing; each way of showing one must make the next clean hide it.
+    [Theory]
+    [InlineData(Shown.Directly)]
+    [InlineData(Shown.ByGrade)]
+    [InlineData(Shown.ByTypeAndGrade)]
+    [InlineData(Shown.Water)]
+    public void Every_clean_hides_what_was_shown_since_the_last_one_however_it_was_shown(Shown how)
+    {
+        var water = _f.Slot(PresentType.House, false, false);
+        var balls = _f.Slot(PresentType.Ball, false, false, false);
+        var tray = _f.Tray(water, _f.Slot(PresentType.Gun, false), balls);
+        for (int round = 0; round < 3; round++)
+        {
+            var item = how switch
+            {
+                Shown.Directly => balls.ItemsGrades[round],
+                Shown.ByGrade => balls.GetItemByGrade(round),
+                Shown.ByTypeAndGrade => tray.ItemForGrade(round, PresentType.Ball)!,
+                _ => tray.GetWaterItem(round % 2),
+            };
+            item.Appear();
+            Assert.True(item.IsShown);
+            tray.CleanTray();
+            Assert.False(item.IsShown);
+            tray.CleanTray();
+            Assert.False(item.IsShown);
+        }
+    }
+
+    [Fact]
+    public void A_slot_whose_items_were_replaced_or_shared_still_hides_them_all()
+    {
+        var first = _f.Slot(PresentType.Ball, false, false);
+        var other = _f.Slot(PresentType.Gun, false);
+        var tray = _f.Tray(_f.Slot(PresentType.House, false), first, other);
+        tray.CleanTray();
+
+        // A new list of items after the slot has seen its first one.
+        var fresh = new[] { _f.Item("fresh 0"), _f.Item("fresh 1") }.ToList();
+        first.itemsGrades = fresh;
+        fresh[1].Appear();
+        tray.CleanTray();
+        Assert.False(fresh[1].IsShown);
+
+        // One item listed by two slots: showing it through either, cleaning either tray hides it.
+        other.itemsGrades = [fresh[0]];
+        var second = _f.Tray(_f.Slot(PresentType.House, false), other);
+        second.CleanTray();
+        fresh[0].Appear();
+        second.CleanTray();
+        Assert.False(fresh[0].IsShown);
+        other.GetItemByGrade(0).Appear();
+        tray.CleanTray();
+        Assert.False(fresh[0].IsShown);
+    }
+
+    [Fact]
+    public void A_lookup_by_type_follows_the_trays_slots_when_they_change()
+    {
+        var trains = _f.Slot(PresentType.Train, false);
+        var tray = _f.Tray(_f.Slot(PresentType.House, false), trains);
+        Assert.Null(tray.ItemForGrade(0, PresentType.Clown));
+        Assert.Same(trains.ItemsGrades[0], tray.ItemForGrade(0, PresentType.Train));
+
+        var clowns = _f.Slot(PresentType.Clown, false);
+        tray.presentsOnTray.Add(clowns);
+        Assert.Same(clowns.ItemsGrades[0], tray.ItemForGrade(0, PresentType.Clown));
+
+        var earlierTrains = _f.Slot(PresentType.Train, false);
+        tray.presentsOnTray = [earlierTrains, clowns];
+        Assert.Same(earlierTrains.ItemsGrades[0], tray.ItemForGrade(0, PresentType.Train));
+        Assert.Null(tray.ItemForGrade(0, (PresentType)42));
+    }
+
     [Fact]
     public void Only_the_first_slot_of_a_type_is_used()
     {
@@ -60,6 +136,7 @@ public sealed class TrayTests : IDisposable
         var tray = _f.Tray(_f.Slot(PresentType.House, false), first, second);
         var items = tray.GetAllPositionsForCurrentGrade(0, PresentType.Train);
         Assert.Same(first.ItemsGrades[0], Assert.Single(items));
+        Assert.Same(first.ItemsGrades[0], tray.ItemForGrade(0, PresentType.Train));
     }
 
     [Fact]

@@ -62,4 +62,35 @@ public sealed class LevelBadgeTests : IDisposable
         Assert.Equal(Math.Min(expected, far.maxScale), Scale(far), 3);
         Assert.Equal(farthest.maxScale, Scale(farthest));
     }
+
+    // The camera stands on the line from the unit through its badge, so the unit is past the badge's limit while
+    // the badge itself is inside it by half its offset; under a holder that scales, turns or stretches.
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 1.02f)]
+    [InlineData(3f, 3f, 3f, 0f, 1.02f)]
+    [InlineData(1f, 4f, 1f, 0.7f, 1.05f)]
+    [InlineData(2f, 2f, 2f, 2.1f, 3f)]
+    [InlineData(1f, 1f, 1f, 0f, 0.5f)]
+    public void A_badge_near_its_limit_takes_the_exact_size_of_its_own_distance_whatever_its_unit_stands_under(
+        float sx, float sy, float sz, float turn, float unitPastLimit)
+    {
+        var holder = new GameObject(_host, "Holder");
+        holder.Transform.LocalPosition = new Vector3(4, -1, 7);
+        holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, turn);
+        holder.Transform.LocalScale = new Vector3(sx, sy, sz);
+        var badge = Unit(2, Vector3.Zero);
+        badge.Transform.Parent!.SetParent(holder.Transform, keepWorldPose: false);
+        badge.Transform.Parent!.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
+        var unitAt = badge.Transform.Parent!.Position;
+        var offset = badge.Transform.Position - unitAt;
+        float limit = badge.referenceDistance * badge.maxScale;
+        float unitDistance = limit * unitPastLimit + (unitPastLimit >= 1f ? offset.Length() * 0.5f : 0f);
+        _camera.Transform.Position = unitAt + Vector3.Normalize(offset) * unitDistance;
+
+        _host.RunFrames(1);
+
+        float exact = Math.Clamp(Vector3.Distance(_camera.Transform.Position, badge.Transform.Position) / badge.referenceDistance, 1f, badge.maxScale);
+        Assert.Equal(new Vector3(exact), badge.Transform.LocalScale);
+        if (unitPastLimit is > 1f and < 2f) Assert.True(exact < badge.maxScale, "the case must put the badge inside its limit");
+    }
 }

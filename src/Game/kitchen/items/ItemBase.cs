@@ -14,6 +14,8 @@ public class ItemBase : Component
 
     public bool needsToTurnOn;
     internal float flySpeed = 5f;
+    /// <summary>The tray slot that lists this item, told whenever it appears.</summary>
+    internal TrayPosition? slot;
     private Quaternion _startLocalRotation;
     private Vector3 _startLocalScale;
 
@@ -35,6 +37,7 @@ public class ItemBase : Component
     public void Appear(Action? OnComplete = null)
     {
         Transform.LocalScale = _startLocalScale;
+        slot?.ItemShown();
         OnComplete?.Invoke();
     }
 
