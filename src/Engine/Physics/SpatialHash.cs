@@ -64,15 +64,25 @@ internal sealed class SpatialHash
     }
 
     /// <summary>Adds the items of every cell the bounds cover (with repeats); false when the bounds cover too many cells.</summary>
-    public bool Query(Vector3 min, Vector3 max, List<int> results)
+    public bool Query(Vector3 min, Vector3 max, List<int> results) => Query(CellsOf(min, max), results);
+
+    /// <summary>As <see cref="Query(Vector3, Vector3, List{int})"/>, for cells worked out before.</summary>
+    public bool Query(in CellBox cells, List<int> results)
     {
-        if (!CellRange(min, max, out int x0, out int z0, out int x1, out int z1)) return false;
+        if (!cells.Fits) return false;
         if (_count == 0) return true;
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
+        for (int x = cells.X0; x <= cells.X1; x++)
+            for (int z = cells.Z0; z <= cells.Z1; z++)
                 for (int e = _heads[Bucket(x, z)]; e >= 0; e = _next[e])
                     results.Add(_items[e]);
         return true;
+    }
+
+    /// <summary>The cells the bounds cover; a query of the same cells lists the same items in the same order.</summary>
+    public CellBox CellsOf(Vector3 min, Vector3 max)
+    {
+        bool fits = CellRange(min, max, out int x0, out int z0, out int x1, out int z1);
+        return new CellBox(x0, z0, x1, z1, fits);
     }
 
     /// <summary>
@@ -109,3 +119,6 @@ internal sealed class SpatialHash
 
     private static int Bucket(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & (BucketCount - 1);
 }
+
+/// <summary>A block of grid cells, and whether it is small enough to be walked cell by cell.</summary>
+internal readonly record struct CellBox(int X0, int Z0, int X1, int Z1, bool Fits);

@@ -87,8 +87,7 @@ public sealed class Transform
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, LastInverse.Of(Parent.WorldMatrix));
         }
     }
 
