@@ -5,8 +5,8 @@ namespace Engine;
 /// <summary>
 /// Each mover's static candidates, kept from one check to the next. A mover moves a little each frame, so its
 /// bounds mostly cover the same cells as before, and the same cells of an unchanged grid list the same
-/// statics in the same order: the list is walked out of the grid again only when the cells, the mover in
-/// that slot or the static grid changed.
+/// statics in the same order, whichever mover asks: the list is walked out of the grid again only when the
+/// cells or the static grid changed.
 /// </summary>
 internal sealed class StaticQueries
 {
@@ -21,7 +21,7 @@ internal sealed class StaticQueries
 
     private struct Entry
     {
-        public int ColliderId, GridVersion;
+        public int GridVersion;
         public CellBox Cells;
         public int[] Items;
         public int Count;
@@ -41,14 +41,13 @@ internal sealed class StaticQueries
     }
 
     /// <summary>The static candidates of the bounds of the mover in <paramref name="slot"/>, each once, in the grid's order.</summary>
-    public ReadOnlySpan<int> Of(int slot, int colliderId, Vector3 min, Vector3 max, int staticCount)
+    public ReadOnlySpan<int> Of(int slot, Vector3 min, Vector3 max, int staticCount)
     {
         if (_entries.Length <= slot) Array.Resize(ref _entries, Math.Max(slot + 1, _entries.Length * 2));
         var cells = _grid.CellsOf(min, max);
         ref var e = ref _entries[slot];
-        if (e.ColliderId != colliderId || e.GridVersion != _gridVersion || e.Cells != cells)
+        if (e.GridVersion != _gridVersion || e.Cells != cells)
         {
-            e.ColliderId = colliderId;
             e.GridVersion = _gridVersion;
             e.Cells = cells;
             Walk(ref e, staticCount);

@@ -84,8 +84,8 @@ internal sealed class TriggerBroadPhase
     /// Indices of the static volumes the bounds of mover <paramref name="slot"/> may touch, each once, in the
     /// order the grid first lists them; all of them when the bounds are too large.
     /// </summary>
-    public ReadOnlySpan<int> StaticCandidates(int slot, int colliderId, Vector3 min, Vector3 max, int staticCount) =>
-        _staticQueries.Of(slot, colliderId, min, max, staticCount);
+    public ReadOnlySpan<int> StaticCandidates(int slot, Vector3 min, Vector3 max, int staticCount) =>
+        _staticQueries.Of(slot, min, max, staticCount);
 
     /// <summary>Whether mover i may meet some later mover at all (else its moving query is left out).</summary>
     public bool MeetsLaterMovers(int i, uint layerMask) => (_laterLayers[i] & layerMask) != 0;

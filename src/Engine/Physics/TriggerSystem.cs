@@ -94,7 +94,7 @@ public sealed class TriggerSystem : IEngineSystem
             var a = moving[i];
             ref var s = ref _sweeps[i];
 
-            var candidates = _broadPhase.StaticCandidates(i, s.Id, s.Min, s.Max, statics.Count);
+            var candidates = _broadPhase.StaticCandidates(i, s.Min, s.Max, statics.Count);
             for (int k = 0; k < candidates.Length; k++)
             {
                 int b = candidates[k];
