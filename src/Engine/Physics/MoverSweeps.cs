@@ -11,7 +11,6 @@ internal struct MoverSweep
 {
     public Vector3 Min, Max;
     public int SampleStart, SampleCount;
-    public GameObject Owner;
     public int Id;
     /// <summary>The mover's layer as one bit, and the layers it meets.</summary>
     public uint LayerBit, LayerMask;
@@ -75,7 +74,6 @@ internal sealed class MoverSweeps
             s.Max = max + half;
             var owner = c.GameObject;
             int layer = owner.Layer;
-            s.Owner = owner;
             s.Id = c.Id;
             s.LayerBit = 1u << (layer & 31);
             s.LayerMask = layers.MaskOf(layer);

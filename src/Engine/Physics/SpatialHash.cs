@@ -38,11 +38,14 @@ internal sealed class SpatialHash
     }
 
     /// <summary>Enters an item in the cells of its bounds; false when it covers too many cells.</summary>
-    public bool TryInsert(int item, Vector3 min, Vector3 max)
+    public bool TryInsert(int item, Vector3 min, Vector3 max) => TryInsert(item, CellsOf(min, max));
+
+    /// <summary>As <see cref="TryInsert(int, Vector3, Vector3)"/>, for cells worked out before.</summary>
+    public bool TryInsert(int item, in CellBox cells)
     {
-        if (!CellRange(min, max, out int x0, out int z0, out int x1, out int z1)) return false;
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
+        if (!cells.Fits) return false;
+        for (int x = cells.X0; x <= cells.X1; x++)
+            for (int z = cells.Z0; z <= cells.Z1; z++)
             {
                 if (_count == _items.Length)
                 {
@@ -63,10 +66,7 @@ internal sealed class SpatialHash
         return true;
     }
 
-    /// <summary>Adds the items of every cell the bounds cover (with repeats); false when the bounds cover too many cells.</summary>
-    public bool Query(Vector3 min, Vector3 max, List<int> results) => Query(CellsOf(min, max), results);
-
-    /// <summary>As <see cref="Query(Vector3, Vector3, List{int})"/>, for cells worked out before.</summary>
+    /// <summary>Adds the items of every cell of the block (with repeats); false when the block has too many cells.</summary>
     public bool Query(in CellBox cells, List<int> results)
     {
         if (!cells.Fits) return false;
@@ -86,16 +86,16 @@ internal sealed class SpatialHash
     }
 
     /// <summary>
-    /// As <see cref="Query"/>, but only items after <paramref name="after"/> whose bit in
+    /// As <see cref="Query(in CellBox, List{int})"/>, but only items after <paramref name="after"/> whose bit in
     /// <paramref name="itemBits"/> is in <paramref name="mask"/>: the others are dropped in the walk instead of
     /// being listed and turned away one by one.
     /// </summary>
-    public bool Query(Vector3 min, Vector3 max, int after, uint[] itemBits, uint mask, List<int> results)
+    public bool Query(in CellBox cells, int after, uint[] itemBits, uint mask, List<int> results)
     {
-        if (!CellRange(min, max, out int x0, out int z0, out int x1, out int z1)) return false;
+        if (!cells.Fits) return false;
         if (_count == 0) return true;
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
+        for (int x = cells.X0; x <= cells.X1; x++)
+            for (int z = cells.Z0; z <= cells.Z1; z++)
                 for (int e = _heads[Bucket(x, z)]; e >= 0; e = _next[e])
                 {
                     int item = _items[e];

@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -19,12 +19,22 @@ internal sealed class StaticQueries
     private int[] _seen = new int[64];
     private int _seenStamp;
 
+    /// <summary>Room for a mover's usual few candidates inside its entry, so reading them touches nothing else.</summary>
+    [InlineArray(Inline)]
+    private struct InlineItems
+    {
+        public const int Inline = 4;
+        private int _first;
+    }
+
     private struct Entry
     {
-        public int GridVersion;
         public CellBox Cells;
-        public int[] Items;
+        public int GridVersion;
         public int Count;
+        public InlineItems Items;
+        // Only for a mover with more candidates than fit inside.
+        public int[]? More;
     }
 
     public StaticQueries(SpatialHash grid, List<int> large)
@@ -40,11 +50,18 @@ internal sealed class StaticQueries
         if (_seen.Length < staticCount) Array.Resize(ref _seen, Math.Max(staticCount, _seen.Length * 2));
     }
 
-    /// <summary>The static candidates of the bounds of the mover in <paramref name="slot"/>, each once, in the grid's order.</summary>
-    public ReadOnlySpan<int> Of(int slot, Vector3 min, Vector3 max, int staticCount)
+    /// <summary>Makes room for the movers of a check; call before their queries.</summary>
+    public void Fit(int moverCount)
     {
-        if (_entries.Length <= slot) Array.Resize(ref _entries, Math.Max(slot + 1, _entries.Length * 2));
-        var cells = _grid.CellsOf(min, max);
+        if (_entries.Length < moverCount) Array.Resize(ref _entries, Math.Max(moverCount, _entries.Length * 2));
+    }
+
+    /// <summary>
+    /// The static candidates of the cells the mover in <paramref name="slot"/> covers, each once, in the
+    /// grid's order; valid until the next call.
+    /// </summary>
+    public ReadOnlySpan<int> Of(int slot, in CellBox cells, int staticCount)
+    {
         ref var e = ref _entries[slot];
         if (e.GridVersion != _gridVersion || e.Cells != cells)
         {
@@ -52,7 +69,7 @@ internal sealed class StaticQueries
             e.Cells = cells;
             Walk(ref e, staticCount);
         }
-        return new ReadOnlySpan<int>(e.Items, 0, e.Count);
+        return e.Count <= InlineItems.Inline ? ((ReadOnlySpan<int>)e.Items)[..e.Count] : new ReadOnlySpan<int>(e.More, 0, e.Count);
     }
 
     private void Walk(ref Entry e, int staticCount)
@@ -61,8 +78,6 @@ internal sealed class StaticQueries
         if (!_grid.Query(e.Cells, _walk))
             for (int k = 0; k < staticCount; k++) _walk.Add(k);
         for (int k = 0; k < _large.Count; k++) _walk.Add(_large[k]);
-        e.Items ??= new int[Math.Max(4, _walk.Count)];
-        if (e.Items.Length < _walk.Count) Array.Resize(ref e.Items, Math.Max(_walk.Count, e.Items.Length * 2));
         // A static listed by several cells keeps the place of its first listing.
         int stamp = ++_seenStamp;
         int count = 0;
@@ -71,8 +86,15 @@ internal sealed class StaticQueries
             int item = _walk[k];
             if (_seen[item] == stamp) continue;
             _seen[item] = stamp;
-            e.Items[count++] = item;
+            _walk[count++] = item;
         }
         e.Count = count;
+        if (count <= InlineItems.Inline)
+        {
+            for (int k = 0; k < count; k++) e.Items[k] = _walk[k];
+            return;
+        }
+        if (e.More is null || e.More.Length < count) e.More = new int[Math.Max(count, (e.More?.Length ?? 4) * 2)];
+        for (int k = 0; k < count; k++) e.More[k] = _walk[k];
     }
 }

@@ -36,10 +36,10 @@ internal sealed class TriggerNarrowPhase
     /// Mover a against static volume <paramref name="b"/>. The bounds, kept with the grid, are looked at before
     /// the collider itself: both tests must pass, and most candidates fail the first.
     /// </summary>
-    public void TryStatic(Collider a, ref MoverSweep s, Collider b, in StaticShape shape)
+    public void TryStatic(Collider a, ref MoverSweep s, Collider b, in StaticBox box, in StaticShape shape)
     {
-        if (!BoundsOverlap(s.Min, s.Max, shape.Min, shape.Max)) return;
-        if (!((s.IsTrigger || b.IsTrigger) && s.Owner != shape.Owner && (s.LayerMask & (1u << (shape.Owner.Layer & 31))) != 0)) return;
+        if (!BoundsOverlap(s.Min, s.Max, box.Min, box.Max)) return;
+        if (!((s.IsTrigger || b.IsTrigger) && a.GameObject != shape.Owner && (s.LayerMask & (1u << (shape.Owner.Layer & 31))) != 0)) return;
         var c = shape.Volume.Center;
         var samples = _sweeps.Samples;
         for (int k = s.SampleStart; k < s.SampleStart + s.SampleCount - 1; k++)
@@ -59,11 +59,11 @@ internal sealed class TriggerNarrowPhase
         _moverStamps[j] = _stamp;
         ref var sa = ref _sweeps[i];
         ref var sb = ref _sweeps[j];
-        if (!((sa.IsTrigger || sb.IsTrigger) && sa.Owner != sb.Owner && (sa.LayerMask & sb.LayerBit) != 0)) return;
-        if (!BoundsOverlap(sa.Min, sa.Max, sb.Min, sb.Max)) return;
         var moving = _colliders.Moving;
         var a = moving[i];
         var b = moving[j];
+        if (!((sa.IsTrigger || sb.IsTrigger) && a.GameObject != b.GameObject && (sa.LayerMask & sb.LayerBit) != 0)) return;
+        if (!BoundsOverlap(sa.Min, sa.Max, sb.Min, sb.Max)) return;
         int n = Math.Max(sa.SampleCount, sb.SampleCount) - 1;
         for (int k = 0; k < n; k++)
         {

@@ -94,16 +94,16 @@ public sealed class TriggerSystem : IEngineSystem
             var a = moving[i];
             ref var s = ref _sweeps[i];
 
-            var candidates = _broadPhase.StaticCandidates(i, s.Min, s.Max, statics.Count);
+            var candidates = _broadPhase.StaticCandidates(i, statics.Count);
             for (int k = 0; k < candidates.Length; k++)
             {
                 int b = candidates[k];
-                _narrowPhase.TryStatic(a, ref s, statics[b], in _broadPhase.StaticShape(b));
+                _narrowPhase.TryStatic(a, ref s, statics[b], in _broadPhase.StaticBox(b), in _broadPhase.StaticShape(b));
             }
 
             if (!moversMeet || !_broadPhase.MeetsLaterMovers(i, s.LayerMask)) continue;
             _narrowPhase.NextQuery();
-            _broadPhase.MovingCandidates(i, s.Min, s.Max, _sweeps.LayerBits, s.LayerMask, moving.Count, _candidates);
+            _broadPhase.MovingCandidates(i, _sweeps.LayerBits, s.LayerMask, moving.Count, _candidates);
             for (int k = 0; k < _candidates.Count; k++) _narrowPhase.TryMoving(i, _candidates[k]);
         }
     }
