@@ -7,8 +7,8 @@ namespace Engine;
 internal sealed class TriggerContacts
 {
     private readonly List<(Collider A, Collider B)> _entered = new();
-    private HashSet<long> _previous = new();
-    private HashSet<long> _current = new();
+    private PairSet _previous = new();
+    private PairSet _current = new();
 
     public void BeginCheck()
     {
