@@ -72,8 +72,7 @@ internal sealed class MoverSweeps
             }
             s.Min = min - half;
             s.Max = max + half;
-            var owner = c.GameObject;
-            int layer = owner.Layer;
+            int layer = c.GameObject.Layer;
             s.Id = c.Id;
             s.LayerBit = 1u << (layer & 31);
             s.LayerMask = layers.MaskOf(layer);

@@ -39,6 +39,7 @@ internal sealed class TriggerNarrowPhase
     public void TryStatic(Collider a, ref MoverSweep s, Collider b, in StaticBox box, in StaticShape shape)
     {
         if (!BoundsOverlap(s.Min, s.Max, box.Min, box.Max)) return;
+        // The rule of Meet, from what the check read of the mover and what the grid keeps of the static.
         if (!((s.IsTrigger || b.IsTrigger) && a.GameObject != shape.Owner && (s.LayerMask & (1u << (shape.Owner.Layer & 31))) != 0)) return;
         var c = shape.Volume.Center;
         var samples = _sweeps.Samples;
@@ -62,6 +63,7 @@ internal sealed class TriggerNarrowPhase
         var moving = _colliders.Moving;
         var a = moving[i];
         var b = moving[j];
+        // The rule of Meet, from what the check read of both movers.
         if (!((sa.IsTrigger || sb.IsTrigger) && a.GameObject != b.GameObject && (sa.LayerMask & sb.LayerBit) != 0)) return;
         if (!BoundsOverlap(sa.Min, sa.Max, sb.Min, sb.Max)) return;
         int n = Math.Max(sa.SampleCount, sb.SampleCount) - 1;
