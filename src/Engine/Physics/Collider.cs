@@ -33,7 +33,6 @@ public abstract class Collider : Component
 
     internal int Id;
     internal int SlotIndex = -1;
-    internal int QueryStamp;
     internal bool Registered;
     internal bool HasLastCenter;
     internal Vector3 LastCenter;

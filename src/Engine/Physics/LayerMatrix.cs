@@ -27,11 +27,9 @@ internal sealed class LayerMatrix
 
     public bool Meet(int layerA, int layerB) => (_masks[layerA & 31] & (1u << (layerB & 31))) != 0;
 
-    /// <summary>Whether some two of the colliders' layers (a layer with itself included) can meet.</summary>
-    public bool AnyPairMeets(List<Collider> colliders)
+    /// <summary>Whether some two of the layers (one bit each, a layer with itself included) can meet.</summary>
+    public bool AnyPairMeets(uint layers)
     {
-        uint layers = 0;
-        for (int i = 0; i < colliders.Count; i++) layers |= 1u << (colliders[i].GameObject.Layer & 31);
         for (int l = 0; l < 32; l++)
             if ((layers & (1u << l)) != 0 && (_masks[l] & layers) != 0) return true;
         return false;

@@ -3,11 +3,18 @@ using System.Runtime.CompilerServices;
 
 namespace Engine;
 
-/// <summary>One moving volume's path since its last check: a run of centre samples, and the bounds around it.</summary>
+/// <summary>
+/// One moving volume's path since its last check (a run of centre samples, and the bounds around it), with what
+/// the pair tests ask of it, read once per check: nothing between the sweeps and the last pair test changes them.
+/// </summary>
 internal struct MoverSweep
 {
     public Vector3 Min, Max;
     public int SampleStart, SampleCount;
+    public int Id;
+    /// <summary>The mover's layer as one bit, and the layers it meets.</summary>
+    public uint LayerBit, LayerMask;
+    public bool IsTrigger;
 }
 
 /// <summary>
@@ -29,11 +36,21 @@ internal sealed class MoverSweeps
 
     public ref MoverSweep this[int mover] => ref _states[mover];
 
+    /// <summary>Every mover's layer bit of the last <see cref="Prepare"/>, side by side for the moving grid's filter.</summary>
+    public uint[] LayerBits => _layerBits;
+
+    /// <summary>The layers of all movers of the last <see cref="Prepare"/>, one bit each.</summary>
+    public uint LayersUsed { get; private set; }
+
+    private uint[] _layerBits = new uint[64];
+
     /// <summary>Takes each mover's volume at its current pose and its sweep since the last check.</summary>
     // Kept out of the caller: inlined into TriggerSystem.Step, this loop ran about 10% slower (route benchmark).
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public void Prepare(List<Collider> moving)
+    public void Prepare(List<Collider> moving, LayerMatrix layers)
     {
+        if (_layerBits.Length < moving.Count) Array.Resize(ref _layerBits, Math.Max(moving.Count, _layerBits.Length * 2));
+        uint used = 0;
         if (_states.Length < moving.Count) Array.Resize(ref _states, Math.Max(moving.Count, _states.Length * 2));
         _sampleCount = 0;
         for (int i = 0; i < moving.Count; i++)
@@ -55,7 +72,15 @@ internal sealed class MoverSweeps
             }
             s.Min = min - half;
             s.Max = max + half;
+            int layer = c.GameObject.Layer;
+            s.Id = c.Id;
+            s.LayerBit = 1u << (layer & 31);
+            s.LayerMask = layers.MaskOf(layer);
+            s.IsTrigger = c.IsTrigger;
+            _layerBits[i] = s.LayerBit;
+            used |= s.LayerBit;
         }
+        LayersUsed = used;
     }
 
     /// <summary>The centre at fraction t of a sweep (0 = at the last check, 1 = now).</summary>

@@ -38,11 +38,14 @@ internal sealed class SpatialHash
     }
 
     /// <summary>Enters an item in the cells of its bounds; false when it covers too many cells.</summary>
-    public bool TryInsert(int item, Vector3 min, Vector3 max)
+    public bool TryInsert(int item, Vector3 min, Vector3 max) => TryInsert(item, CellsOf(min, max));
+
+    /// <summary>As <see cref="TryInsert(int, Vector3, Vector3)"/>, for cells worked out before.</summary>
+    public bool TryInsert(int item, in CellBox cells)
     {
-        if (!CellRange(min, max, out int x0, out int z0, out int x1, out int z1)) return false;
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
+        if (!cells.Fits) return false;
+        for (int x = cells.X0; x <= cells.X1; x++)
+            for (int z = cells.Z0; z <= cells.Z1; z++)
             {
                 if (_count == _items.Length)
                 {
@@ -63,29 +66,36 @@ internal sealed class SpatialHash
         return true;
     }
 
-    /// <summary>Adds the items of every cell the bounds cover (with repeats); false when the bounds cover too many cells.</summary>
-    public bool Query(Vector3 min, Vector3 max, List<int> results)
+    /// <summary>Adds the items of every cell of the block (with repeats); false when the block has too many cells.</summary>
+    public bool Query(in CellBox cells, List<int> results)
     {
-        if (!CellRange(min, max, out int x0, out int z0, out int x1, out int z1)) return false;
+        if (!cells.Fits) return false;
         if (_count == 0) return true;
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
+        for (int x = cells.X0; x <= cells.X1; x++)
+            for (int z = cells.Z0; z <= cells.Z1; z++)
                 for (int e = _heads[Bucket(x, z)]; e >= 0; e = _next[e])
                     results.Add(_items[e]);
         return true;
     }
 
+    /// <summary>The cells the bounds cover; a query of the same cells lists the same items in the same order.</summary>
+    public CellBox CellsOf(Vector3 min, Vector3 max)
+    {
+        bool fits = CellRange(min, max, out int x0, out int z0, out int x1, out int z1);
+        return new CellBox(x0, z0, x1, z1, fits);
+    }
+
     /// <summary>
-    /// As <see cref="Query"/>, but only items after <paramref name="after"/> whose bit in
+    /// As <see cref="Query(in CellBox, List{int})"/>, but only items after <paramref name="after"/> whose bit in
     /// <paramref name="itemBits"/> is in <paramref name="mask"/>: the others are dropped in the walk instead of
     /// being listed and turned away one by one.
     /// </summary>
-    public bool Query(Vector3 min, Vector3 max, int after, uint[] itemBits, uint mask, List<int> results)
+    public bool Query(in CellBox cells, int after, uint[] itemBits, uint mask, List<int> results)
     {
-        if (!CellRange(min, max, out int x0, out int z0, out int x1, out int z1)) return false;
+        if (!cells.Fits) return false;
         if (_count == 0) return true;
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
+        for (int x = cells.X0; x <= cells.X1; x++)
+            for (int z = cells.Z0; z <= cells.Z1; z++)
                 for (int e = _heads[Bucket(x, z)]; e >= 0; e = _next[e])
                 {
                     int item = _items[e];
@@ -109,3 +119,6 @@ internal sealed class SpatialHash
 
     private static int Bucket(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & (BucketCount - 1);
 }
+
+/// <summary>A block of grid cells, and whether it is small enough to be walked cell by cell.</summary>
+internal readonly record struct CellBox(int X0, int Z0, int X1, int Z1, bool Fits);

@@ -12,12 +12,20 @@ internal sealed class TriggerBroadPhase
     private readonly SpatialHash _staticGrid = new();
     private readonly SpatialHash _movingGrid = new();
     private readonly List<int> _largeStatics = new();
-    // The static volumes and their bounds side by side, in the order of the static list, so a query's
-    // candidates are turned away by their bounds without touching the colliders.
+    // The static volumes' bounds, and apart from them their shapes, in the order of the static list: a query's
+    // candidates are turned away by their bounds alone, which lie close together; most are.
+    private StaticBox[] _staticBoxes = new StaticBox[64];
     private StaticShape[] _staticShapes = new StaticShape[64];
+    private readonly StaticQueries _staticQueries;
     private readonly List<int> _largeMoving = new();
-    // Each gridded mover's layer as one bit, so a query drops the movers its layer cannot meet.
-    private uint[] _moverLayerBits = new uint[64];
+    // For each mover, the layers of the movers after it, one bit each: a mover that meets none of them has no
+    // pair to test (each pair is tested from its earlier mover).
+    private uint[] _laterLayers = new uint[64];
+    // Each mover's cells, worked out once for its entry in the moving grid and both its queries (the grids
+    // share their cell size).
+    private CellBox[] _moverCells = new CellBox[64];
+
+    public TriggerBroadPhase() => _staticQueries = new StaticQueries(_staticGrid, _largeStatics);
 
     /// <summary>Grid cell size in world units, for both grids.</summary>
     public float CellSize
@@ -31,7 +39,12 @@ internal sealed class TriggerBroadPhase
     {
         _staticGrid.Clear();
         _largeStatics.Clear();
-        if (_staticShapes.Length < statics.Count) Array.Resize(ref _staticShapes, Math.Max(statics.Count, _staticShapes.Length * 2));
+        _staticQueries.Forget(statics.Count);
+        if (_staticShapes.Length < statics.Count)
+        {
+            Array.Resize(ref _staticShapes, Math.Max(statics.Count, _staticShapes.Length * 2));
+            Array.Resize(ref _staticBoxes, _staticShapes.Length);
+        }
         for (int i = 0; i < statics.Count; i++)
         {
             var c = statics[i];
@@ -39,58 +52,90 @@ internal sealed class TriggerBroadPhase
             var half = c.Volume.BoundsHalf;
             ref var shape = ref _staticShapes[i];
             shape.Volume = c.Volume;
-            shape.Min = c.Volume.Center - half;
-            shape.Max = c.Volume.Center + half;
-            if (!_staticGrid.TryInsert(i, shape.Min, shape.Max)) _largeStatics.Add(i);
+            shape.Owner = c.GameObject;
+            shape.Id = c.Id;
+            ref var box = ref _staticBoxes[i];
+            box.Min = c.Volume.Center - half;
+            box.Max = c.Volume.Center + half;
+            if (!_staticGrid.TryInsert(i, box.Min, box.Max)) _largeStatics.Add(i);
         }
     }
 
     /// <summary>Static volume i as gridded at the last rebuild.</summary>
     public ref readonly StaticShape StaticShape(int i) => ref _staticShapes[i];
 
-    /// <summary>Grids the movers' swept bounds, or only empties the grid when movers never meet movers.</summary>
-    public void GridMovers(MoverSweeps sweeps, List<Collider> moving, bool moversMeet)
+    /// <summary>The world-aligned bounds of static volume i at the last rebuild.</summary>
+    public ref readonly StaticBox StaticBox(int i) => ref _staticBoxes[i];
+
+    /// <summary>
+    /// Grids the movers' swept bounds, or only empties the grid when movers never meet movers. A mover that no
+    /// earlier mover's layer meets is never a candidate, so it is left out.
+    /// </summary>
+    public void GridMovers(MoverSweeps sweeps, int count, bool moversMeet)
     {
-        int count = moving.Count;
         _movingGrid.Clear();
         _largeMoving.Clear();
-        if (!moversMeet) return;
-        if (_moverLayerBits.Length < count) Array.Resize(ref _moverLayerBits, Math.Max(count, _moverLayerBits.Length * 2));
+        if (_moverCells.Length < count) Array.Resize(ref _moverCells, Math.Max(count, _moverCells.Length * 2));
+        _staticQueries.Fit(count);
         for (int i = 0; i < count; i++)
         {
             ref var s = ref sweeps[i];
-            _moverLayerBits[i] = 1u << (moving[i].GameObject.Layer & 31);
-            if (!_movingGrid.TryInsert(i, s.Min, s.Max)) _largeMoving.Add(i);
+            _moverCells[i] = _movingGrid.CellsOf(s.Min, s.Max);
+        }
+        if (!moversMeet) return;
+        if (_laterLayers.Length < count) Array.Resize(ref _laterLayers, Math.Max(count, _laterLayers.Length * 2));
+        uint earlierMeet = 0;
+        for (int i = 0; i < count; i++)
+        {
+            ref var s = ref sweeps[i];
+            if ((earlierMeet & s.LayerBit) != 0 && !_movingGrid.TryInsert(i, _moverCells[i])) _largeMoving.Add(i);
+            earlierMeet |= s.LayerMask;
+        }
+        uint later = 0;
+        for (int i = count - 1; i >= 0; i--)
+        {
+            _laterLayers[i] = later;
+            later |= sweeps[i].LayerBit;
         }
     }
 
-    /// <summary>Indices of the static volumes the bounds may touch, with repeats; all of them when the bounds are too large.</summary>
-    public void StaticCandidates(Vector3 min, Vector3 max, int staticCount, List<int> candidates)
-    {
-        candidates.Clear();
-        if (!_staticGrid.Query(min, max, candidates))
-            for (int k = 0; k < staticCount; k++) candidates.Add(k);
-        for (int k = 0; k < _largeStatics.Count; k++) candidates.Add(_largeStatics[k]);
-    }
+    /// <summary>
+    /// Indices of the static volumes the swept bounds of mover <paramref name="slot"/> may touch, each once, in the
+    /// order the grid first lists them; all of them when the bounds are too large.
+    /// </summary>
+    public ReadOnlySpan<int> StaticCandidates(int slot, int staticCount) => _staticQueries.Of(slot, _moverCells[slot], staticCount);
+
+    /// <summary>Whether mover i may meet some later mover at all (else its moving query is left out).</summary>
+    public bool MeetsLaterMovers(int i, uint layerMask) => (_laterLayers[i] & layerMask) != 0;
 
     /// <summary>
-    /// Indices of the later movers that mover i's bounds may touch and whose layer is in
+    /// Indices of the later movers that mover i's swept bounds may touch and whose layer is in
     /// <paramref name="layerMask"/>, with repeats; every later one when the bounds are too large. An earlier
     /// mover or one on a layer i cannot meet would be turned away by the narrow phase, so leaving it out
     /// changes nothing but the time.
     /// </summary>
-    public void MovingCandidates(int i, Vector3 min, Vector3 max, uint layerMask, int movingCount, List<int> candidates)
+    public void MovingCandidates(int i, uint[] layerBits, uint layerMask, int movingCount, List<int> candidates)
     {
         candidates.Clear();
-        if (!_movingGrid.Query(min, max, i, _moverLayerBits, layerMask, candidates))
+        if (!_movingGrid.Query(_moverCells[i], i, layerBits, layerMask, candidates))
             for (int j = i + 1; j < movingCount; j++) candidates.Add(j);
         for (int k = 0; k < _largeMoving.Count; k++) candidates.Add(_largeMoving[k]);
     }
 }
 
-/// <summary>A static volume as gridded, with its world-aligned bounds.</summary>
+/// <summary>
+/// A static volume as gridded, with its object and its registration: neither changes without a rebuild, so a
+/// pair test reads them here instead of from the collider.
+/// </summary>
 internal struct StaticShape
 {
     public TriggerVolume Volume;
+    public GameObject Owner;
+    public int Id;
+}
+
+/// <summary>The world-aligned bounds of a static volume as gridded.</summary>
+internal struct StaticBox
+{
     public Vector3 Min, Max;
 }

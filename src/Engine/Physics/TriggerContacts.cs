@@ -7,8 +7,8 @@ namespace Engine;
 internal sealed class TriggerContacts
 {
     private readonly List<(Collider A, Collider B)> _entered = new();
-    private HashSet<long> _previous = new();
-    private HashSet<long> _current = new();
+    private PairSet _previous = new();
+    private PairSet _current = new();
 
     public void BeginCheck()
     {
@@ -21,9 +21,12 @@ internal sealed class TriggerContacts
     /// Only pairs still overlapping at the end of this check are carried on, so a mover that passes through the
     /// same volume in two frames running is reported twice.
     /// </summary>
-    public void Add(Collider a, Collider b, bool overlapsAtEnd)
+    public void Add(Collider a, Collider b, bool overlapsAtEnd) => Add(a, a.Id, b, b.Id, overlapsAtEnd);
+
+    /// <summary>As <see cref="Add(Collider, Collider, bool)"/>, with the registration ids read beforehand.</summary>
+    public void Add(Collider a, int idA, Collider b, int idB, bool overlapsAtEnd)
     {
-        long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+        long key = idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
         if (!_previous.Contains(key)) _entered.Add((a, b));
         if (overlapsAtEnd) _current.Add(key);
     }

@@ -13,7 +13,7 @@ internal sealed class TriggerNarrowPhase
     private readonly LayerMatrix _layers;
     private readonly TriggerContacts _contacts;
     private int _stamp;
-    private int[] _staticStamps = new int[64];
+    private int[] _moverStamps = new int[64];
 
     public TriggerNarrowPhase(ColliderRegistry colliders, MoverSweeps sweeps, LayerMatrix layers, TriggerContacts contacts)
     {
@@ -23,32 +23,31 @@ internal sealed class TriggerNarrowPhase
         _contacts = contacts;
     }
 
-    /// <summary>Starts a query: a volume is tested once per query however often the grid lists it.</summary>
+    /// <summary>Starts a mover's moving query: a mover is tested once per query however often the grid lists it.</summary>
     public void NextQuery() => _stamp++;
 
-    /// <summary>Makes room for a stamp per static volume; call when the static set was rebuilt.</summary>
-    public void FitStatics(int count)
+    /// <summary>Makes room for a stamp per mover; call before the movers' queries of a check.</summary>
+    public void FitMovers(int count)
     {
-        if (_staticStamps.Length < count) Array.Resize(ref _staticStamps, Math.Max(count, _staticStamps.Length * 2));
+        if (_moverStamps.Length < count) Array.Resize(ref _moverStamps, Math.Max(count, _moverStamps.Length * 2));
     }
 
     /// <summary>
-    /// Mover a against static volume <paramref name="index"/> (<paramref name="b"/>). The bounds, kept with the
-    /// grid, are looked at before the collider itself: both tests must pass, and most candidates fail the first.
+    /// Mover a against static volume <paramref name="b"/>. The bounds, kept with the grid, are looked at before
+    /// the collider itself: both tests must pass, and most candidates fail the first.
     /// </summary>
-    public void TryStatic(Collider a, ref MoverSweep s, int index, Collider b, in StaticShape shape)
+    public void TryStatic(Collider a, ref MoverSweep s, Collider b, in StaticBox box, in StaticShape shape)
     {
-        if (_staticStamps[index] == _stamp) return;
-        _staticStamps[index] = _stamp;
-        if (!BoundsOverlap(s.Min, s.Max, shape.Min, shape.Max)) return;
-        if (!Meet(a, b)) return;
+        if (!BoundsOverlap(s.Min, s.Max, box.Min, box.Max)) return;
+        // The rule of Meet, from what the check read of the mover and what the grid keeps of the static.
+        if (!((s.IsTrigger || b.IsTrigger) && a.GameObject != shape.Owner && (s.LayerMask & (1u << (shape.Owner.Layer & 31))) != 0)) return;
         var c = shape.Volume.Center;
         var samples = _sweeps.Samples;
         for (int k = s.SampleStart; k < s.SampleStart + s.SampleCount - 1; k++)
         {
             if (VolumeOverlap.Swept(a.Volume, samples[k], samples[k + 1], shape.Volume, c, c))
             {
-                _contacts.Add(a, b, VolumeOverlap.Swept(a.Volume, a.Volume.Center, a.Volume.Center, shape.Volume, c, c));
+                _contacts.Add(a, s.Id, b, shape.Id, VolumeOverlap.Swept(a.Volume, a.Volume.Center, a.Volume.Center, shape.Volume, c, c));
                 return;
             }
         }
@@ -57,14 +56,15 @@ internal sealed class TriggerNarrowPhase
     public void TryMoving(int i, int j)
     {
         if (j <= i) return; // each pair once
-        var moving = _colliders.Moving;
-        var b = moving[j];
-        if (b.QueryStamp == _stamp) return;
-        b.QueryStamp = _stamp;
-        var a = moving[i];
-        if (!Meet(a, b)) return;
+        if (_moverStamps[j] == _stamp) return;
+        _moverStamps[j] = _stamp;
         ref var sa = ref _sweeps[i];
         ref var sb = ref _sweeps[j];
+        var moving = _colliders.Moving;
+        var a = moving[i];
+        var b = moving[j];
+        // The rule of Meet, from what the check read of both movers.
+        if (!((sa.IsTrigger || sb.IsTrigger) && a.GameObject != b.GameObject && (sa.LayerMask & sb.LayerBit) != 0)) return;
         if (!BoundsOverlap(sa.Min, sa.Max, sb.Min, sb.Max)) return;
         int n = Math.Max(sa.SampleCount, sb.SampleCount) - 1;
         for (int k = 0; k < n; k++)
@@ -74,7 +74,7 @@ internal sealed class TriggerNarrowPhase
             {
                 var ca = a.Volume.Center;
                 var cb = b.Volume.Center;
-                _contacts.Add(a, b, VolumeOverlap.Swept(a.Volume, ca, ca, b.Volume, cb, cb));
+                _contacts.Add(a, sa.Id, b, sb.Id, VolumeOverlap.Swept(a.Volume, ca, ca, b.Volume, cb, cb));
                 return;
             }
         }

@@ -69,14 +69,13 @@ public sealed class TriggerSystem : IEngineSystem
         {
             _colliders.StaticsDirty = false;
             _broadPhase.RebuildStatics(_colliders.Static);
-            _narrowPhase.FitStatics(_colliders.Static.Count);
         }
         var moving = _colliders.Moving;
-        _sweeps.Prepare(moving);
+        _sweeps.Prepare(moving, _layers);
         // Moving volumes are gridded against each other only when some pair of their layers can meet
         // (units, for one, ignore each other).
-        bool moversMeet = _layers.AnyPairMeets(moving);
-        _broadPhase.GridMovers(_sweeps, moving, moversMeet);
+        bool moversMeet = _layers.AnyPairMeets(_sweeps.LayersUsed);
+        _broadPhase.GridMovers(_sweeps, moving.Count, moversMeet);
         CheckMovers(moversMeet);
         _narrowPhase.CheckFlat();
         for (int i = 0; i < moving.Count; i++) FinishCheck(moving[i]);
@@ -89,22 +88,22 @@ public sealed class TriggerSystem : IEngineSystem
     {
         var moving = _colliders.Moving;
         var statics = _colliders.Static;
+        _narrowPhase.FitMovers(moving.Count);
         for (int i = 0; i < moving.Count; i++)
         {
             var a = moving[i];
             ref var s = ref _sweeps[i];
 
-            _narrowPhase.NextQuery();
-            _broadPhase.StaticCandidates(s.Min, s.Max, statics.Count, _candidates);
-            for (int k = 0; k < _candidates.Count; k++)
+            var candidates = _broadPhase.StaticCandidates(i, statics.Count);
+            for (int k = 0; k < candidates.Length; k++)
             {
-                int b = _candidates[k];
-                _narrowPhase.TryStatic(a, ref s, b, statics[b], in _broadPhase.StaticShape(b));
+                int b = candidates[k];
+                _narrowPhase.TryStatic(a, ref s, statics[b], in _broadPhase.StaticBox(b), in _broadPhase.StaticShape(b));
             }
 
-            if (!moversMeet) continue;
+            if (!moversMeet || !_broadPhase.MeetsLaterMovers(i, s.LayerMask)) continue;
             _narrowPhase.NextQuery();
-            _broadPhase.MovingCandidates(i, s.Min, s.Max, _layers.MaskOf(a.GameObject.Layer), moving.Count, _candidates);
+            _broadPhase.MovingCandidates(i, _sweeps.LayerBits, s.LayerMask, moving.Count, _candidates);
             for (int k = 0; k < _candidates.Count; k++) _narrowPhase.TryMoving(i, _candidates[k]);
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -11,7 +12,15 @@ internal static class VolumeOverlap
     /// Whether volume a, its centre moving linearly from a0 to a1, touches volume b moving from b0 to b1 over the
     /// same time. Shapes keep the orientation they have now; the test is made on the relative motion.
     /// </summary>
-    public static bool Swept(in TriggerVolume a, Vector3 a0, Vector3 a1, in TriggerVolume b, Vector3 b0, Vector3 b1)
+    /// <remarks>Two spheres, the pair most checks test, are told apart first and worked out in place.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Swept(in TriggerVolume a, Vector3 a0, Vector3 a1, in TriggerVolume b, Vector3 b0, Vector3 b1) =>
+        a.Kind == VolumeKind.Sphere && b.Kind == VolumeKind.Sphere
+            ? SweptSpheres(a.Radius, a0, a1, b.Radius, b0, b1)
+            : SweptShapes(a, a0, a1, b, b0, b1);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool SweptShapes(in TriggerVolume a, Vector3 a0, Vector3 a1, in TriggerVolume b, Vector3 b0, Vector3 b1)
     {
         // Hold b still at b1 and move a by the difference of both motions.
         var p0 = a0 - b0 + b1;
@@ -19,11 +28,6 @@ internal static class VolumeOverlap
         var bc = b1;
         switch (a.Kind, b.Kind)
         {
-            case (VolumeKind.Sphere, VolumeKind.Sphere):
-            {
-                float r = a.Radius + b.Radius;
-                return SegmentPointDistanceSquared(p0, p1, bc) <= r * r;
-            }
             case (VolumeKind.Sphere, VolumeKind.Box):
                 return SegmentTouchesBox(p0, p1, bc, b, a.Radius);
             case (VolumeKind.Box, VolumeKind.Sphere):
@@ -44,6 +48,16 @@ internal static class VolumeOverlap
         }
     }
 
+    // The sums of the general case, in the same order, so the same answer.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool SweptSpheres(float radiusA, Vector3 a0, Vector3 a1, float radiusB, Vector3 b0, Vector3 b1)
+    {
+        var p0 = a0 - b0 + b1;
+        float r = radiusA + radiusB;
+        return SegmentPointDistanceSquared(p0, a1, b1) <= r * r;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float SegmentPointDistanceSquared(Vector3 p0, Vector3 p1, Vector3 q)
     {
         var d = p1 - p0;

@@ -4,9 +4,10 @@ using Engine;
 namespace Engine.Tests.Physics;
 
 /// <summary>
-/// The grids and what they keep (static shapes, per-query stamps, movers' layers) only narrow the search: a busy
-/// scene must hear exactly the entries a plain check of every pair finds, frame by frame, while movers change
-/// layers and the static set is switched, moved and grown.
+/// The grids and what they keep (static shapes, each mover's static candidates, per-query stamps, movers'
+/// layers) only narrow the search: a busy scene must hear exactly the entries a plain check of every pair finds,
+/// frame by frame, while movers change layers, stand still, switch off and on (their slots change hands) and
+/// switch between trigger and not, and the static set is switched, moved, relayered and grown.
 /// </summary>
 public class TriggerGridTests
 {
@@ -40,11 +41,16 @@ public class TriggerGridTests
 
         for (int i = 0; i < 40; i++)
         {
-            var go = new GameObject(host, $"m{i}") { Layer = layers[random.Next(layers.Length)] };
+            // Runs of movers on a layer that ignores itself at both ends, as in the shop: the first are met by
+            // no earlier mover, the last meet no later one.
+            int layer = i is >= 2 and < 6 or >= 34 ? 8 : layers[random.Next(layers.Length)];
+            var go = new GameObject(host, $"m{i}") { Layer = layer };
             go.Transform.Position = Anywhere();
             // One mover far larger than any cell is kept aside by the grid and must still meet the others.
             float radius = i == 0 ? 40f : 0.2f + random.NextSingle() * 0.5f;
-            go.AddComponent<SphereCollider>(c => c.Radius = radius);
+            go.AddComponent<SphereCollider>(c => { c.Radius = radius; c.IsTrigger = i % 7 != 3; });
+            // A second volume on the same object never meets the first.
+            if (i % 9 == 4) go.AddComponent<SphereCollider>(c => { c.Radius = 0.3f; c.Center = new Vector3(0.2f, 0, 0); });
             go.AddComponent<TriggerProbe>().OnEnter = other => scene.Heard.Add($"{scene.Frame}: {go.Name}<-{other.GameObject.Name}");
             scene.Movers.Add(go);
         }
@@ -54,7 +60,8 @@ public class TriggerGridTests
             {
                 var go = new GameObject(host, $"s{scene.Statics.Count}") { Layer = layers[random.Next(layers.Length)] };
                 go.Transform.Position = Anywhere();
-                go.AddComponent<SphereCollider>(c => { c.Radius = 0.3f; c.IsStatic = true; });
+                bool trigger = scene.Statics.Count % 5 != 2;
+                go.AddComponent<SphereCollider>(c => { c.Radius = 0.3f; c.IsStatic = true; c.IsTrigger = trigger; });
                 go.AddComponent<TriggerProbe>().OnEnter = other => scene.Heard.Add($"{scene.Frame}: {go.Name}<-{other.GameObject.Name}");
                 scene.Statics.Add(go);
             }
@@ -64,9 +71,15 @@ public class TriggerGridTests
         var overlapping = new HashSet<(int, int)>();
         for (scene.Frame = 0; scene.Frame < FRAMES; scene.Frame++)
         {
-            foreach (var m in scene.Movers) m.Transform.Position += new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f);
+            // Every fourth mover rests for stretches of frames: its cells and kept candidates stay the same.
+            for (int m = 0; m < scene.Movers.Count; m++)
+                if (m % 4 != 1 || scene.Frame % 12 >= 9) scene.Movers[m].Transform.Position += new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f);
             if (scene.Frame % 10 == 5) scene.Movers[random.Next(scene.Movers.Count)].Layer = layers[random.Next(layers.Length)];
             if (scene.Frame % 15 == 7) { var s = scene.Statics[random.Next(scene.Statics.Count)]; s.SetActive(!s.ActiveSelf); }
+            if (scene.Frame % 6 == 2) { var m = scene.Movers[random.Next(scene.Movers.Count)]; m.SetActive(!m.ActiveSelf); }
+            if (scene.Frame % 8 == 1) { var c = scene.Movers[random.Next(scene.Movers.Count)].GetComponent<Collider>()!; c.IsTrigger = !c.IsTrigger; }
+            if (scene.Frame % 9 == 4) { var c = scene.Statics[random.Next(scene.Statics.Count)].GetComponent<Collider>()!; c.IsTrigger = !c.IsTrigger; }
+            if (scene.Frame % 11 == 6) scene.Statics[random.Next(scene.Statics.Count)].Layer = layers[random.Next(layers.Length)];
             if (scene.Frame % 20 == 3)
             {
                 var s = scene.Statics[random.Next(scene.Statics.Count)];
@@ -96,7 +109,8 @@ public class TriggerGridTests
     /// </summary>
     private static void ExpectEveryPair(Scene scene, TriggerSystem triggers, HashSet<(int, int)> overlapping)
     {
-        var live = scene.Movers.Concat(scene.Statics).Where(g => g.ActiveInHierarchy).Select(g => g.GetComponent<Collider>()!).ToList();
+        var live = new List<Collider>();
+        foreach (var g in scene.Movers.Concat(scene.Statics).Where(g => g.ActiveInHierarchy)) g.GetComponents(live);
         var volumes = live.Select(c => c.ComputeVolume()).ToList();
         var starts = live.Select((c, i) => !c.IsStatic && c.HasLastCenter ? c.LastCenter : volumes[i].Center).ToList();
         var nowOverlapping = new HashSet<(int, int)>();
@@ -105,6 +119,7 @@ public class TriggerGridTests
             {
                 Collider a = live[i], b = live[j];
                 if (a.IsStatic && b.IsStatic) continue;
+                if (!a.IsTrigger && !b.IsTrigger || a.GameObject == b.GameObject) continue;
                 if (!triggers.LayersMeet(a.GameObject.Layer, b.GameObject.Layer)) continue;
                 TriggerVolume va = volumes[i], vb = volumes[j];
                 if (!VolumeOverlap.Swept(va, starts[i], va.Center, vb, starts[j], vb.Center)) continue;
