@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -11,10 +12,14 @@ namespace Engine;
 public sealed class NavigationAgent : Component
 {
     private const float ArriveEpsilon = 1e-4f;
+    private static readonly float AngleAtDotOne = 2f * MathF.Acos(1f) * (180f / MathF.PI);
 
     private NavigationFloor? _floor;
     private int _corner;
     private float _lengthAfterCorner;
+    private Matrix4x4 _parentWorld;
+    private Matrix4x4 _parentInverse;
+    private bool _parentInverseKnown;
 
     internal readonly List<Vector3> Corners = new(16);
     internal int FloorSlot = -1;
@@ -117,7 +122,7 @@ public sealed class NavigationAgent : Component
             _corner++;
             if (_corner < Corners.Count) _lengthAfterCorner = LengthAfter(_corner);
         }
-        Transform.Position = pos;
+        MoveTo(pos);
         RemainingDistance = _corner < Corners.Count ? Flat(pos, Corners[_corner]) + _lengthAfterCorner : 0f;
         if (_corner >= Corners.Count || RemainingDistance <= StoppingDistance + ArriveEpsilon)
         {
@@ -127,6 +132,31 @@ public sealed class NavigationAgent : Component
         Velocity = Speed > 0 ? heading * Speed : Vector3.Zero;
         if (UpdateRotation && Speed > 0 && heading != Vector3.Zero) TurnTowards(heading, dt);
     }
+
+    /// <summary>
+    /// Sets the world position as the transform's setter does, with the inverse of the parent's matrix kept
+    /// while that matrix stays the same: figures walk under a container that never moves.
+    /// </summary>
+    private void MoveTo(Vector3 position)
+    {
+        var parent = Transform.Parent;
+        if (parent is null)
+        {
+            Transform.LocalPosition = position;
+            return;
+        }
+        var world = parent.WorldMatrix;
+        if (!_parentInverseKnown || !SameBits(world, _parentWorld))
+        {
+            Matrix4x4.Invert(world, out _parentInverse);
+            _parentWorld = world;
+            _parentInverseKnown = true;
+        }
+        Transform.LocalPosition = Vector3.Transform(position, _parentInverse);
+    }
+
+    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
 
     private void Arrive()
     {
@@ -142,7 +172,8 @@ public sealed class NavigationAgent : Component
         var want = Transform.LookRotation(new Vector3(heading.X, 0, heading.Z), Vector3.UnitY);
         var have = Transform.Rotation;
         float dot = Math.Clamp(MathF.Abs(Quaternion.Dot(have, want)), 0f, 1f);
-        float angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
+        // Facing the way already, as on nearly every frame of a walk: the angle is known.
+        float angle = dot == 1f ? AngleAtDotOne : 2f * MathF.Acos(dot) * (180f / MathF.PI);
         float maxTurn = AngularSpeed * dt;
         Transform.Rotation = angle <= maxTurn || angle < 1e-3f ? want : Quaternion.Slerp(have, want, maxTurn / angle);
     }
