@@ -21,9 +21,13 @@ public sealed class NavigationAgent : Component
     private Matrix4x4 _parentInverse;
     private bool _parentInverseKnown;
 
+    private Vector3 _heading;
+    private Quaternion _facing;
+
     internal readonly List<Vector3> Corners = new(16);
     internal int FloorSlot = -1;
     internal bool Queued;
+    internal AgentAboveCheck AboveCheck;
 
     /// <summary>Walking speed in metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -99,9 +103,10 @@ public sealed class NavigationAgent : Component
         if (RemainingDistance <= StoppingDistance + ArriveEpsilon) Arrive();
     }
 
-    internal void Step(float dt)
+    /// <summary>Walks this frame's share of the path; true when the agent is then to turn towards the way it walked.</summary>
+    internal bool Step(float dt)
     {
-        if (!HasPath || PathPending) return;
+        if (!HasPath || PathPending) return false;
         var pos = Transform.Position;
         float budget = Speed * dt;
         var heading = Vector3.Zero;
@@ -127,10 +132,11 @@ public sealed class NavigationAgent : Component
         if (_corner >= Corners.Count || RemainingDistance <= StoppingDistance + ArriveEpsilon)
         {
             Arrive();
-            return;
+            return false;
         }
         Velocity = Speed > 0 ? heading * Speed : Vector3.Zero;
-        if (UpdateRotation && Speed > 0 && heading != Vector3.Zero) TurnTowards(heading, dt);
+        _heading = heading;
+        return UpdateRotation && Speed > 0 && heading != Vector3.Zero && AngularSpeed > 0;
     }
 
     /// <summary>
@@ -166,10 +172,12 @@ public sealed class NavigationAgent : Component
         _corner = 0;
     }
 
-    private void TurnTowards(Vector3 heading, float dt)
+    /// <summary>The rotation that faces the way walked; it reads nothing of the scene.</summary>
+    internal void FindFacing() => _facing = Transform.LookRotation(new Vector3(_heading.X, 0, _heading.Z), Vector3.UnitY);
+
+    internal void TurnTowardsFacing(float dt)
     {
-        if (AngularSpeed <= 0) return;
-        var want = Transform.LookRotation(new Vector3(heading.X, 0, heading.Z), Vector3.UnitY);
+        var want = _facing;
         var have = Transform.Rotation;
         float dot = Math.Clamp(MathF.Abs(Quaternion.Dot(have, want)), 0f, 1f);
         // Facing the way already, as on nearly every frame of a walk: the angle is known.

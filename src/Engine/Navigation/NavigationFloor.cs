@@ -18,11 +18,10 @@ public sealed class NavigationFloor : IEngineSystem
     private readonly List<NavBox> _obstacleScratch = new();
     private readonly List<int> _cells = new();
     private readonly PathCache _paths = new();
-    private readonly List<NavigationAgent?> _agents = new();
+    private readonly AgentWalk _walk = new();
     private readonly Queue<NavigationAgent> _requests = new();
     private int _nextObstacleId = 1;
     private bool _dirty = true;
-    private bool _agentsDirty;
 
     public NavigationFloor(GameHost host)
     {
@@ -46,6 +45,7 @@ public sealed class NavigationFloor : IEngineSystem
     public int ObstacleCount => _obstacles.Count;
     internal int LastExpanded => _jumpSearch.LastExpanded;
     internal int CachedPathCount => _paths.Count;
+    internal bool TurnEachAtOnce { set => _walk.TurnEachAtOnce = value; }
 
     /// <summary>Sets the floor's extent on the XZ plane (min and max corners), its cell size and the agents' radius.</summary>
     public void Configure(Vector2 min, Vector2 max, float cellSize = 0.5f, float agentRadius = 0.3f)
@@ -171,20 +171,9 @@ public sealed class NavigationFloor : IEngineSystem
 
     // ---- agents ----------------------------------------------------------------------------
 
-    internal void Register(NavigationAgent agent)
-    {
-        if (agent.FloorSlot >= 0) return;
-        agent.FloorSlot = _agents.Count;
-        _agents.Add(agent);
-    }
+    internal void Register(NavigationAgent agent) => _walk.Register(agent);
 
-    internal void Unregister(NavigationAgent agent)
-    {
-        if (agent.FloorSlot < 0) return;
-        _agents[agent.FloorSlot] = null;
-        agent.FloorSlot = -1;
-        _agentsDirty = true;
-    }
+    internal void Unregister(NavigationAgent agent) => _walk.Unregister(agent);
 
     internal void RequestPath(NavigationAgent agent)
     {
@@ -206,18 +195,6 @@ public sealed class NavigationFloor : IEngineSystem
             budget--;
         }
 
-        float dt = _host.Time.DeltaTime;
-        for (int i = 0; i < _agents.Count; i++)
-        {
-            var a = _agents[i];
-            if (a is not null && a.IsActiveAndEnabled) a.Step(dt);
-        }
-        if (_agentsDirty) CompactAgents();
-    }
-
-    private void CompactAgents()
-    {
-        SlotLists.Compact(_agents, static (a, i) => a.FloorSlot = i);
-        _agentsDirty = false;
+        _walk.Run(_host.Time.DeltaTime);
     }
 }
