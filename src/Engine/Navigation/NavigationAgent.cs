@@ -136,7 +136,7 @@ public sealed class NavigationAgent : Component
         }
         Velocity = Speed > 0 ? heading * Speed : Vector3.Zero;
         _heading = heading;
-        return UpdateRotation && Speed > 0 && heading != Vector3.Zero && AngularSpeed > 0;
+        return UpdateRotation && Speed > 0 && heading != Vector3.Zero && !(AngularSpeed <= 0);
     }
 
     /// <summary>
