@@ -7,7 +7,7 @@ namespace Engine;
 /// same query on the same floor always gives the same corners, so a hit hands back a copy of them. The floor
 /// clears it whenever its obstacles or extent change. It holds two generations of at most
 /// <see cref="Capacity"/> entries each: a hit in the older one moves up, and when the newer one is full the
-/// older one is dropped, so the paths still asked for stay. Entries are reused, so a warm cache allocates nothing.
+/// older one is dropped, so the paths still asked for stay. Its entries are made once and reused.
 /// </summary>
 internal sealed class PathCache
 {
@@ -15,7 +15,13 @@ internal sealed class PathCache
 
     private Dictionary<PathKey, Entry> _fresh = new(Capacity);
     private Dictionary<PathKey, Entry> _old = new(Capacity);
-    private readonly Stack<Entry> _spare = new();
+    private readonly Stack<Entry> _spare = new(2 * Capacity);
+
+    // Every entry made up front: a path first kept during play then allocates nothing.
+    public PathCache()
+    {
+        for (int i = 0; i < 2 * Capacity; i++) _spare.Push(new Entry());
+    }
 
     public int Count => _fresh.Count + _old.Count;
 
@@ -44,7 +50,7 @@ internal sealed class PathCache
         var key = new PathKey(from, to);
         if (_fresh.ContainsKey(key) || _old.ContainsKey(key)) return;
         MakeRoom();
-        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        var entry = _spare.Pop();
         entry.Corners.Clear();
         entry.Corners.AddRange(corners);
         entry.Found = found;
@@ -72,7 +78,7 @@ internal sealed class PathCache
 
     private sealed class Entry
     {
-        public readonly List<Vector3> Corners = new(16);
+        public readonly List<Vector3> Corners = new(8);
         public bool Found;
     }
 
