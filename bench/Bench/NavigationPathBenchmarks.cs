@@ -4,7 +4,10 @@ using Engine;
 
 namespace Bench;
 
-/// <summary>One path query on the shop floor: across it around every obstacle, against a short open hop.</summary>
+/// <summary>
+/// One path search on the shop floor: across it around every obstacle, against a short open hop; and the same
+/// query across the floor again, answered from the floor's kept paths.
+/// </summary>
 [MemoryDiagnoser]
 public class NavigationPathBenchmarks
 {
@@ -26,12 +29,19 @@ public class NavigationPathBenchmarks
     [Benchmark(Baseline = true)]
     public int ShortOpenHop()
     {
-        _floor.CalculatePath(new Vector3(-3, 0, 10), new Vector3(3, 0, 12), _corners);
+        _floor.SearchPath(new Vector3(-3, 0, 10), new Vector3(3, 0, 12), _corners);
         return _corners.Count;
     }
 
     [Benchmark]
     public int AcrossTheFloor()
+    {
+        _floor.SearchPath(BenchShopFloor.FarA, BenchShopFloor.FarB, _corners);
+        return _corners.Count;
+    }
+
+    [Benchmark]
+    public int AcrossTheFloorKept()
     {
         _floor.CalculatePath(BenchShopFloor.FarA, BenchShopFloor.FarB, _corners);
         return _corners.Count;
@@ -41,7 +51,7 @@ public class NavigationPathBenchmarks
     public int IntoAnObstacle()
     {
         // The far end lies inside the middle island: the query also looks for the nearest free point.
-        _floor.CalculatePath(BenchShopFloor.FarA, new Vector3(0, 0, -8), _corners);
+        _floor.SearchPath(BenchShopFloor.FarA, new Vector3(0, 0, -8), _corners);
         return _corners.Count;
     }
 }

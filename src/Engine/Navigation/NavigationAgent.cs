@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -11,14 +12,22 @@ namespace Engine;
 public sealed class NavigationAgent : Component
 {
     private const float ArriveEpsilon = 1e-4f;
+    private static readonly float AngleAtDotOne = 2f * MathF.Acos(1f) * (180f / MathF.PI);
 
     private NavigationFloor? _floor;
     private int _corner;
     private float _lengthAfterCorner;
+    private Matrix4x4 _parentWorld;
+    private Matrix4x4 _parentInverse;
+    private bool _parentInverseKnown;
+
+    private Vector3 _heading;
+    private Quaternion _facing;
 
     internal readonly List<Vector3> Corners = new(16);
     internal int FloorSlot = -1;
     internal bool Queued;
+    internal AgentAboveCheck AboveCheck;
 
     /// <summary>Walking speed in metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -94,9 +103,10 @@ public sealed class NavigationAgent : Component
         if (RemainingDistance <= StoppingDistance + ArriveEpsilon) Arrive();
     }
 
-    internal void Step(float dt)
+    /// <summary>Walks this frame's share of the path; true when the agent is then to turn towards the way it walked.</summary>
+    internal bool Step(float dt)
     {
-        if (!HasPath || PathPending) return;
+        if (!HasPath || PathPending) return false;
         var pos = Transform.Position;
         float budget = Speed * dt;
         var heading = Vector3.Zero;
@@ -117,16 +127,42 @@ public sealed class NavigationAgent : Component
             _corner++;
             if (_corner < Corners.Count) _lengthAfterCorner = LengthAfter(_corner);
         }
-        Transform.Position = pos;
+        MoveTo(pos);
         RemainingDistance = _corner < Corners.Count ? Flat(pos, Corners[_corner]) + _lengthAfterCorner : 0f;
         if (_corner >= Corners.Count || RemainingDistance <= StoppingDistance + ArriveEpsilon)
         {
             Arrive();
-            return;
+            return false;
         }
         Velocity = Speed > 0 ? heading * Speed : Vector3.Zero;
-        if (UpdateRotation && Speed > 0 && heading != Vector3.Zero) TurnTowards(heading, dt);
+        _heading = heading;
+        return UpdateRotation && Speed > 0 && heading != Vector3.Zero && !(AngularSpeed <= 0);
     }
+
+    /// <summary>
+    /// Sets the world position as the transform's setter does, with the inverse of the parent's matrix kept
+    /// while that matrix stays the same: figures walk under a container that never moves.
+    /// </summary>
+    private void MoveTo(Vector3 position)
+    {
+        var parent = Transform.Parent;
+        if (parent is null)
+        {
+            Transform.LocalPosition = position;
+            return;
+        }
+        var world = parent.WorldMatrix;
+        if (!_parentInverseKnown || !SameBits(world, _parentWorld))
+        {
+            Matrix4x4.Invert(world, out _parentInverse);
+            _parentWorld = world;
+            _parentInverseKnown = true;
+        }
+        Transform.LocalPosition = Vector3.Transform(position, _parentInverse);
+    }
+
+    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
 
     private void Arrive()
     {
@@ -136,13 +172,16 @@ public sealed class NavigationAgent : Component
         _corner = 0;
     }
 
-    private void TurnTowards(Vector3 heading, float dt)
+    /// <summary>The rotation that faces the way walked; it reads nothing of the scene.</summary>
+    internal void FindFacing() => _facing = Transform.LookRotation(new Vector3(_heading.X, 0, _heading.Z), Vector3.UnitY);
+
+    internal void TurnTowardsFacing(float dt)
     {
-        if (AngularSpeed <= 0) return;
-        var want = Transform.LookRotation(new Vector3(heading.X, 0, heading.Z), Vector3.UnitY);
+        var want = _facing;
         var have = Transform.Rotation;
         float dot = Math.Clamp(MathF.Abs(Quaternion.Dot(have, want)), 0f, 1f);
-        float angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
+        // Facing the way already, as on nearly every frame of a walk: the angle is known.
+        float angle = dot == 1f ? AngleAtDotOne : 2f * MathF.Acos(dot) * (180f / MathF.PI);
         float maxTurn = AngularSpeed * dt;
         Transform.Rotation = angle <= maxTurn || angle < 1e-3f ? want : Quaternion.Slerp(have, want, maxTurn / angle);
     }

@@ -17,11 +17,11 @@ public sealed class NavigationFloor : IEngineSystem
     private readonly Dictionary<int, NavBox> _obstacles = new();
     private readonly List<NavBox> _obstacleScratch = new();
     private readonly List<int> _cells = new();
-    private readonly List<NavigationAgent?> _agents = new();
+    private readonly PathCache _paths = new();
+    private readonly AgentWalk _walk = new();
     private readonly Queue<NavigationAgent> _requests = new();
     private int _nextObstacleId = 1;
     private bool _dirty = true;
-    private bool _agentsDirty;
 
     public NavigationFloor(GameHost host)
     {
@@ -44,6 +44,8 @@ public sealed class NavigationFloor : IEngineSystem
     public int MaxPathsPerFrame { get; set; } = 32;
     public int ObstacleCount => _obstacles.Count;
     internal int LastExpanded => _jumpSearch.LastExpanded;
+    internal int CachedPathCount => _paths.Count;
+    internal bool TurnEachAtOnce { set => _walk.TurnEachAtOnce = value; }
 
     /// <summary>Sets the floor's extent on the XZ plane (min and max corners), its cell size and the agents' radius.</summary>
     public void Configure(Vector2 min, Vector2 max, float cellSize = 0.5f, float agentRadius = 0.3f)
@@ -52,26 +54,33 @@ public sealed class NavigationFloor : IEngineSystem
             throw new ArgumentException($"Bad navigation floor: min {min}, max {max}, cell {cellSize}, radius {agentRadius}.");
         _grid.Resize(min, max, cellSize);
         AgentRadius = agentRadius;
-        _dirty = true;
+        FloorChanged();
     }
 
     public int AddObstacle(NavBox box)
     {
         int id = _nextObstacleId++;
         _obstacles.Add(id, box);
-        _dirty = true;
+        FloorChanged();
         return id;
     }
 
     public void RemoveObstacle(int id)
     {
-        if (_obstacles.Remove(id)) _dirty = true;
+        if (_obstacles.Remove(id)) FloorChanged();
     }
 
     public void ClearObstacles()
     {
         _obstacles.Clear();
+        FloorChanged();
+    }
+
+    /// <summary>Every path kept so far may cross or skirt what changed.</summary>
+    private void FloorChanged()
+    {
         _dirty = true;
+        _paths.Clear();
     }
 
     /// <summary>True when the point is on the floor and outside every obstacle (grown by the agent radius).</summary>
@@ -89,6 +98,17 @@ public sealed class NavigationFloor : IEngineSystem
     /// Returns false (and no corners) only when the floor has no free cell at all.
     /// </summary>
     public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        EnsureBuilt();
+        // Customers walk between the same fixed points again and again; the floor rarely changes.
+        if (_paths.TryGet(from, to, corners, out bool found)) return found;
+        found = SearchPath(from, to, corners);
+        _paths.Add(from, to, corners, found);
+        return found;
+    }
+
+    /// <summary>The path worked out afresh, passing by the kept ones.</summary>
+    internal bool SearchPath(Vector3 from, Vector3 to, List<Vector3> corners)
     {
         EnsureBuilt();
         corners.Clear();
@@ -151,20 +171,9 @@ public sealed class NavigationFloor : IEngineSystem
 
     // ---- agents ----------------------------------------------------------------------------
 
-    internal void Register(NavigationAgent agent)
-    {
-        if (agent.FloorSlot >= 0) return;
-        agent.FloorSlot = _agents.Count;
-        _agents.Add(agent);
-    }
+    internal void Register(NavigationAgent agent) => _walk.Register(agent);
 
-    internal void Unregister(NavigationAgent agent)
-    {
-        if (agent.FloorSlot < 0) return;
-        _agents[agent.FloorSlot] = null;
-        agent.FloorSlot = -1;
-        _agentsDirty = true;
-    }
+    internal void Unregister(NavigationAgent agent) => _walk.Unregister(agent);
 
     internal void RequestPath(NavigationAgent agent)
     {
@@ -186,18 +195,6 @@ public sealed class NavigationFloor : IEngineSystem
             budget--;
         }
 
-        float dt = _host.Time.DeltaTime;
-        for (int i = 0; i < _agents.Count; i++)
-        {
-            var a = _agents[i];
-            if (a is not null && a.IsActiveAndEnabled) a.Step(dt);
-        }
-        if (_agentsDirty) CompactAgents();
-    }
-
-    private void CompactAgents()
-    {
-        SlotLists.Compact(_agents, static (a, i) => a.FloorSlot = i);
-        _agentsDirty = false;
+        _walk.Run(_host.Time.DeltaTime);
     }
 }

@@ -156,6 +156,37 @@ public sealed class NavigationAgentTests : IDisposable
     }
 
     [Fact]
+    public void A_walker_under_a_container_that_moves_keeps_to_its_world_path()
+    {
+        var container = new GameObject(_host, "crowd");
+        container.Transform.Position = new Vector3(1, 0, -2);
+        container.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+        var go = new GameObject(_host, "walker", container.Transform);
+        go.Transform.Position = new Vector3(-6, 0, 0);
+        var agent = go.AddComponent<NavigationAgent>(a => a.Speed = 3f);
+        var goal = new Vector3(6, 0, 4);
+        agent.SetDestination(goal);
+
+        var last = agent.Transform.Position;
+        for (int i = 0; i < 600; i++)
+        {
+            if (i == 40)
+            {
+                // The container moves and turns mid-walk: the figure is carried along once, then walks on from there.
+                container.Transform.Position = new Vector3(-1, 0, 1);
+                container.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.3f);
+                last = agent.Transform.Position;
+            }
+            _host.RunFrames(1, 1f / 60f);
+            var p = agent.Transform.Position;
+            Assert.True(Vector3.Distance(last, p) <= 3f / 60f + 1e-3f, $"frame {i}: jumped from {last} to {p}");
+            last = p;
+        }
+        Assert.False(agent.HasPath);
+        Assert.True(Vector3.Distance(goal, agent.Transform.Position) < 1e-3f, $"ended at {agent.Transform.Position}");
+    }
+
+    [Fact]
     public void Switching_an_agent_off_drops_its_walk()
     {
         var agent = Agent(Vector3.Zero);
