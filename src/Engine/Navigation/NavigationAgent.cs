@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -17,9 +16,6 @@ public sealed class NavigationAgent : Component
     private NavigationFloor? _floor;
     private int _corner;
     private float _lengthAfterCorner;
-    private Matrix4x4 _parentWorld;
-    private Matrix4x4 _parentInverse;
-    private bool _parentInverseKnown;
 
     private Vector3 _heading;
     private Quaternion _facing;
@@ -127,7 +123,8 @@ public sealed class NavigationAgent : Component
             _corner++;
             if (_corner < Corners.Count) _lengthAfterCorner = LengthAfter(_corner);
         }
-        MoveTo(pos);
+        // The transform keeps its parent's inverse while the container stays put.
+        Transform.Position = pos;
         RemainingDistance = _corner < Corners.Count ? Flat(pos, Corners[_corner]) + _lengthAfterCorner : 0f;
         if (_corner >= Corners.Count || RemainingDistance <= StoppingDistance + ArriveEpsilon)
         {
@@ -138,31 +135,6 @@ public sealed class NavigationAgent : Component
         _heading = heading;
         return UpdateRotation && Speed > 0 && heading != Vector3.Zero && !(AngularSpeed <= 0);
     }
-
-    /// <summary>
-    /// Sets the world position as the transform's setter does, with the inverse of the parent's matrix kept
-    /// while that matrix stays the same: figures walk under a container that never moves.
-    /// </summary>
-    private void MoveTo(Vector3 position)
-    {
-        var parent = Transform.Parent;
-        if (parent is null)
-        {
-            Transform.LocalPosition = position;
-            return;
-        }
-        var world = parent.WorldMatrix;
-        if (!_parentInverseKnown || !SameBits(world, _parentWorld))
-        {
-            Matrix4x4.Invert(world, out _parentInverse);
-            _parentWorld = world;
-            _parentInverseKnown = true;
-        }
-        Transform.LocalPosition = Vector3.Transform(position, _parentInverse);
-    }
-
-    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
-        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
 
     private void Arrive()
     {
