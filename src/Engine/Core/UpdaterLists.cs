@@ -77,18 +77,10 @@ internal sealed class UpdaterLists
 
     private void CompactUpdaters()
     {
-        int w = 0;
-        for (int r = 0; r < _updaters.Count; r++)
-        {
-            var c = _updaters[r];
-            if (c is null) continue;
-            _updaters[w] = c;
-            _resting[w] = _resting[r];
-            c.UpdateSlot = w;
-            w++;
-        }
-        _updaters.RemoveRange(w, _updaters.Count - w);
-        _resting.RemoveRange(w, _resting.Count - w);
+        SlotLists.Compact(_updaters, static (c, i) => c.UpdateSlot = i);
+        // The component holds its own flag too; the list beside the slots is laid out again from it.
+        _resting.Clear();
+        for (int i = 0; i < _updaters.Count; i++) _resting.Add(_updaters[i]!.UpdateResting);
     }
 
     private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();

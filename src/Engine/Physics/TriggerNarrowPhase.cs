@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -39,8 +40,8 @@ internal sealed class TriggerNarrowPhase
     public void TryStatic(Collider a, ref MoverSweep s, Collider b, in StaticBox box, in StaticShape shape)
     {
         if (!BoundsOverlap(s.Min, s.Max, box.Min, box.Max)) return;
-        // The rule of Meet, from what the check read of the mover and what the grid keeps of the static.
-        if (!((s.IsTrigger || b.IsTrigger) && a.GameObject != shape.Owner && (s.LayerMask & (1u << (shape.Owner.Layer & 31))) != 0)) return;
+        // From what the check read of the mover and what the grid keeps of the static.
+        if (!MayMeet(s.IsTrigger, b.IsTrigger, a.GameObject, shape.Owner, s.LayerMask, 1u << (shape.Owner.Layer & 31))) return;
         var c = shape.Volume.Center;
         var samples = _sweeps.Samples;
         for (int k = s.SampleStart; k < s.SampleStart + s.SampleCount - 1; k++)
@@ -63,8 +64,8 @@ internal sealed class TriggerNarrowPhase
         var moving = _colliders.Moving;
         var a = moving[i];
         var b = moving[j];
-        // The rule of Meet, from what the check read of both movers.
-        if (!((sa.IsTrigger || sb.IsTrigger) && a.GameObject != b.GameObject && (sa.LayerMask & sb.LayerBit) != 0)) return;
+        // From what the check read of both movers.
+        if (!MayMeet(sa.IsTrigger, sb.IsTrigger, a.GameObject, b.GameObject, sa.LayerMask, sb.LayerBit)) return;
         if (!BoundsOverlap(sa.Min, sa.Max, sb.Min, sb.Max)) return;
         int n = Math.Max(sa.SampleCount, sb.SampleCount) - 1;
         for (int k = 0; k < n; k++)
@@ -106,7 +107,12 @@ internal sealed class TriggerNarrowPhase
     }
 
     private bool Meet(Collider a, Collider b) =>
-        (a.IsTrigger || b.IsTrigger) && a.GameObject != b.GameObject && _layers.Meet(a.GameObject.Layer, b.GameObject.Layer);
+        MayMeet(a.IsTrigger, b.IsTrigger, a.GameObject, b.GameObject, _layers.MaskOf(a.GameObject.Layer), 1u << (b.GameObject.Layer & 31));
+
+    /// <summary>Whether two volumes are a pair at all: one is a trigger, they are on two objects, and a's layers meet b's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool MayMeet(bool triggerA, bool triggerB, GameObject ownerA, GameObject ownerB, uint layerMaskA, uint layerBitB) =>
+        (triggerA || triggerB) && ownerA != ownerB && (layerMaskA & layerBitB) != 0;
 
     private static bool BoundsOverlap(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
         minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z;

@@ -19,7 +19,7 @@ public sealed class CameraProjector(GameHost host) : IUiProjector
     public bool WorldToScreen(Vector3 world, out Vector2 screen)
     {
         screen = default;
-        return TryGetView(out var view) && view.ToScreen(world, out screen);
+        return TryGetView(out var view) && view.WorldToScreen(world, out screen);
     }
 
     /// <summary>The camera's projection as it is now, for a run of points that the camera does not move between; none without a camera.</summary>
@@ -34,9 +34,9 @@ public sealed class CameraProjector(GameHost host) : IUiProjector
     }
 
     /// <summary>One camera's projection onto a window of a size; equal views put every point in the same place.</summary>
-    internal readonly record struct View(Matrix4x4 ViewProjection, float Width, float Height)
+    internal readonly record struct View(Matrix4x4 ViewProjection, float Width, float Height) : IUiProjector
     {
-        public bool ToScreen(Vector3 world, out Vector2 screen)
+        public bool WorldToScreen(Vector3 world, out Vector2 screen)
         {
             screen = default;
             var clip = Vector4.Transform(new Vector4(Mirror(world), 1f), ViewProjection);

@@ -226,27 +226,11 @@ internal sealed class UiDrawListBuilder(GameHost host)
         Vector2 c2, x2, y2, u2;
         if (_ownProjector)
         {
-            if (!_hasCamera) return false;
-            bool visible = _view.ToScreen(centre, out c2)
-                           & _view.ToScreen(centre + ex, out var px)
-                           & _view.ToScreen(centre + ey, out var py)
-                           & _view.ToScreen(centre + unitY, out var pu);
-            if (!visible) return false;
-            x2 = px - c2;
-            y2 = py - c2;
-            u2 = pu - c2;
+            if (!_hasCamera || !ProjectAxes(_view, centre, ex, ey, unitY, out c2, out x2, out y2, out u2)) return false;
         }
         else if (_worldSpace)
         {
-            var projector = _projector;
-            bool visible = projector.WorldToScreen(centre, out c2)
-                           & projector.WorldToScreen(centre + ex, out var px)
-                           & projector.WorldToScreen(centre + ey, out var py)
-                           & projector.WorldToScreen(centre + unitY, out var pu);
-            if (!visible) return false;
-            x2 = px - c2;
-            y2 = py - c2;
-            u2 = pu - c2;
+            if (!ProjectAxes(_projector, centre, ex, ey, unitY, out c2, out x2, out y2, out u2)) return false;
         }
         else
         {
@@ -266,6 +250,20 @@ internal sealed class UiDrawListBuilder(GameHost host)
         g.RotationDegrees = MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI;
         g.PixelsPerUnit = u2.Length();
         return true;
+    }
+
+    /// <summary>The element's centre in the window and its half axes and unit height there; false when a point lies behind the camera.</summary>
+    private static bool ProjectAxes<TProjector>(TProjector projector, Vector3 centre, Vector3 ex, Vector3 ey, Vector3 unitY,
+        out Vector2 c2, out Vector2 x2, out Vector2 y2, out Vector2 u2) where TProjector : IUiProjector
+    {
+        bool visible = projector.WorldToScreen(centre, out c2)
+                       & projector.WorldToScreen(centre + ex, out var px)
+                       & projector.WorldToScreen(centre + ey, out var py)
+                       & projector.WorldToScreen(centre + unitY, out var pu);
+        x2 = px - c2;
+        y2 = py - c2;
+        u2 = pu - c2;
+        return visible;
     }
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
