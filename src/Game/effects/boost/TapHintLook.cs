@@ -16,7 +16,11 @@ public sealed class TapHintLook : Component
     public Text? hintText;
     public GameObject? hintRoot;
 
+    // One period of the pulse is 2: kept within it, so a hint shown for days still pulses smoothly.
+    private const float PULSE_PERIOD = 2f;
     private float _phase;
+
+    internal float Phase => _phase;
 
     protected override void Update()
     {
@@ -28,6 +32,7 @@ public sealed class TapHintLook : Component
         bool faster = state == TapHintAnimations.TAP_FASTER;
         hintText.Content = faster ? TAP_FASTER_TEXT : TAP_TO_BOOST_TEXT;
         _phase += Host.Time.UnscaledDeltaTime * (faster ? 5f : 2.5f);
+        if (_phase >= PULSE_PERIOD) _phase -= PULSE_PERIOD * MathF.Floor(_phase / PULSE_PERIOD);
         // Under reduced motion the words alone make the call.
         float s = Motion.IsReduced(Host) ? 1f : 1f + 0.08f * MathF.Sin(_phase * MathF.Tau * 0.5f);
         hintRoot.Transform.LocalScale = new Vector3(s, s, 1f);
