@@ -19,6 +19,14 @@ public sealed class NavigationAgent : Component
 
     private Vector3 _heading;
     private Quaternion _facing;
+    // The way faced when a turn last came to its end, with the local turn it left and the parent's turn then. On a
+    // straight stretch the heading moves only by rounding: while it stays within FacedSine of that way and nothing
+    // turned the figure or its parent, the figure faces it already and the turn is not worked out again.
+    private const float FacedSine = 1e-6f;
+    private bool _faced;
+    private Vector3 _facedHeading;
+    private Quaternion _facedLocal;
+    private Quaternion _facedParent;
 
     internal readonly List<Vector3> Corners = new(16);
     internal int FloorSlot = -1;
@@ -133,8 +141,18 @@ public sealed class NavigationAgent : Component
         }
         Velocity = Speed > 0 ? heading * Speed : Vector3.Zero;
         _heading = heading;
-        return UpdateRotation && Speed > 0 && heading != Vector3.Zero && !(AngularSpeed <= 0);
+        return UpdateRotation && Speed > 0 && heading != Vector3.Zero && !(AngularSpeed <= 0) && !FacesAlready(heading);
     }
+
+    private bool FacesAlready(Vector3 heading)
+    {
+        if (!_faced) return false;
+        var way = _facedHeading;
+        if (MathF.Abs(heading.X * way.Z - heading.Z * way.X) >= FacedSine || heading.X * way.X + heading.Z * way.Z <= 0) return false;
+        return Transform.LocalRotation == _facedLocal && ParentTurn() == _facedParent;
+    }
+
+    private Quaternion ParentTurn() => Transform.Parent?.Rotation ?? Quaternion.Identity;
 
     private void Arrive()
     {
@@ -155,7 +173,12 @@ public sealed class NavigationAgent : Component
         // Facing the way already, as on nearly every frame of a walk: the angle is known.
         float angle = dot == 1f ? AngleAtDotOne : 2f * MathF.Acos(dot) * (180f / MathF.PI);
         float maxTurn = AngularSpeed * dt;
-        Transform.Rotation = angle <= maxTurn || angle < 1e-3f ? want : Quaternion.Slerp(have, want, maxTurn / angle);
+        _faced = angle <= maxTurn || angle < 1e-3f;
+        Transform.Rotation = _faced ? want : Quaternion.Slerp(have, want, maxTurn / angle);
+        if (!_faced) return;
+        _facedHeading = _heading;
+        _facedLocal = Transform.LocalRotation;
+        _facedParent = ParentTurn();
     }
 
     /// <summary>Length of the path from corner i to the end.</summary>

@@ -186,6 +186,33 @@ public sealed class NavigationAgentTests : IDisposable
         Assert.True(Vector3.Distance(goal, agent.Transform.Position) < 1e-3f, $"ended at {agent.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("the figure")]
+    [InlineData("its container")]
+    public void A_walker_faces_its_way_on_a_straight_stretch_and_again_soon_after_something_turned_it(string turned)
+    {
+        var container = new GameObject(_host, "crowd");
+        var go = new GameObject(_host, "walker", container.Transform);
+        go.Transform.Position = new Vector3(-8, 0, 0);
+        var agent = go.AddComponent<NavigationAgent>(a => a.Speed = 3f);
+        agent.SetDestination(new Vector3(8, 0, 0));
+
+        for (int i = 0; i < 200 && (agent.HasPath || agent.PathPending); i++)
+        {
+            if (i == 60 && turned == "the figure") go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f);
+            // A half turn carries the walker across the middle without changing the way to its goal.
+            if (i == 60 && turned == "its container") container.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            _host.RunFrames(1, 1f / 60f);
+            // A half turn takes the figure a quarter of a second; from then on it must face the way it walks.
+            if (i < 20 || (i >= 60 && i < 80) || agent.Velocity == Vector3.Zero) continue;
+            var way = Vector3.Normalize(agent.Velocity with { Y = 0 });
+            var forward = go.Transform.Forward with { Y = 0 };
+            float off = MathF.Acos(Math.Clamp(Vector3.Dot(way, Vector3.Normalize(forward)), -1f, 1f));
+            Assert.True(off < 1e-3f, $"frame {i}: faces {off} rad off its way");
+        }
+    }
+
     [Fact]
     public void Switching_an_agent_off_drops_its_walk()
     {
