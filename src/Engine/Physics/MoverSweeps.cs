@@ -44,7 +44,10 @@ internal sealed class MoverSweeps
 
     private uint[] _layerBits = new uint[64];
 
-    /// <summary>Takes each mover's volume at its current pose and its sweep since the last check.</summary>
+    /// <summary>
+    /// Takes each mover's volume at its current pose and its sweep since the last check, and marks the mover
+    /// checked at that pose.
+    /// </summary>
     // Kept out of the caller: inlined into TriggerSystem.Step, this loop ran about 10% slower (route benchmark).
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Prepare(List<Collider> moving, LayerMatrix layers)
@@ -62,6 +65,11 @@ internal sealed class MoverSweeps
             s.SampleStart = _sampleCount;
             AddSamples(c, v);
             s.SampleCount = _sampleCount - s.SampleStart;
+            // The sweep is all the check needs of the last pose, so the next one starts from here already; no
+            // game code runs before the pair tests are over.
+            c.LastCenter = v.Center;
+            c.HasLastCenter = true;
+            c.SweepPath?.OnSweepChecked();
             var half = v.BoundsHalf;
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);

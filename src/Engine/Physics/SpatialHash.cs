@@ -10,6 +10,8 @@ internal sealed class SpatialHash
 {
     private const int BucketCount = 4096; // power of two
     private readonly int[] _heads = new int[BucketCount];
+    // The layer bits of each bucket's items together, so a filtered query passes over a chain with none it wants.
+    private readonly uint[] _bucketBits = new uint[BucketCount];
     private int[] _next = new int[256];
     private int[] _items = new int[256];
     private int _count;
@@ -32,7 +34,11 @@ internal sealed class SpatialHash
     public void Clear()
     {
         if (_count == 0) return;
-        for (int i = 0; i < _touchedCount; i++) _heads[_touched[i]] = -1;
+        for (int i = 0; i < _touchedCount; i++)
+        {
+            _heads[_touched[i]] = -1;
+            _bucketBits[_touched[i]] = 0;
+        }
         _touchedCount = 0;
         _count = 0;
     }
@@ -40,8 +46,11 @@ internal sealed class SpatialHash
     /// <summary>Enters an item in the cells of its bounds; false when it covers too many cells.</summary>
     public bool TryInsert(int item, Vector3 min, Vector3 max) => TryInsert(item, CellsOf(min, max));
 
-    /// <summary>As <see cref="TryInsert(int, Vector3, Vector3)"/>, for cells worked out before.</summary>
-    public bool TryInsert(int item, in CellBox cells)
+    /// <summary>
+    /// As <see cref="TryInsert(int, Vector3, Vector3)"/>, for cells worked out before; <paramref name="itemBit"/>
+    /// is the item's bit for the filtered query.
+    /// </summary>
+    public bool TryInsert(int item, in CellBox cells, uint itemBit = uint.MaxValue)
     {
         if (!cells.Fits) return false;
         for (int x = cells.X0; x <= cells.X1; x++)
@@ -61,6 +70,7 @@ internal sealed class SpatialHash
                 _items[_count] = item;
                 _next[_count] = _heads[b];
                 _heads[b] = _count;
+                _bucketBits[b] |= itemBit;
                 _count++;
             }
         return true;
@@ -88,7 +98,8 @@ internal sealed class SpatialHash
     /// <summary>
     /// As <see cref="Query(in CellBox, List{int})"/>, but only items after <paramref name="after"/> whose bit in
     /// <paramref name="itemBits"/> is in <paramref name="mask"/>: the others are dropped in the walk instead of
-    /// being listed and turned away one by one.
+    /// being listed and turned away one by one, and a chain none of whose items has a bit in the mask is not
+    /// walked at all (the bits must be the ones the items were inserted with).
     /// </summary>
     public bool Query(in CellBox cells, int after, uint[] itemBits, uint mask, List<int> results)
     {
@@ -96,11 +107,15 @@ internal sealed class SpatialHash
         if (_count == 0) return true;
         for (int x = cells.X0; x <= cells.X1; x++)
             for (int z = cells.Z0; z <= cells.Z1; z++)
-                for (int e = _heads[Bucket(x, z)]; e >= 0; e = _next[e])
+            {
+                int b = Bucket(x, z);
+                if ((_bucketBits[b] & mask) == 0) continue;
+                for (int e = _heads[b]; e >= 0; e = _next[e])
                 {
                     int item = _items[e];
                     if (item > after && (itemBits[item] & mask) != 0) results.Add(item);
                 }
+            }
         return true;
     }
 

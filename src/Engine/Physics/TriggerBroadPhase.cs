@@ -88,7 +88,7 @@ internal sealed class TriggerBroadPhase
         for (int i = 0; i < count; i++)
         {
             ref var s = ref sweeps[i];
-            if ((earlierMeet & s.LayerBit) != 0 && !_movingGrid.TryInsert(i, _moverCells[i])) _largeMoving.Add(i);
+            if ((earlierMeet & s.LayerBit) != 0 && !_movingGrid.TryInsert(i, _moverCells[i], s.LayerBit)) _largeMoving.Add(i);
             earlierMeet |= s.LayerMask;
         }
         uint later = 0;

@@ -78,7 +78,6 @@ public sealed class TriggerSystem : IEngineSystem
         _broadPhase.GridMovers(_sweeps, moving.Count, moversMeet);
         CheckMovers(moversMeet);
         _narrowPhase.CheckFlat();
-        for (int i = 0; i < moving.Count; i++) FinishCheck(moving[i]);
         var flat = _colliders.Flat;
         for (int i = 0; i < flat.Count; i++) FinishCheck(flat[i]);
         _contacts.EndCheck();
