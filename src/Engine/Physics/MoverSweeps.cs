@@ -36,13 +36,8 @@ internal sealed class MoverSweeps
 
     public ref MoverSweep this[int mover] => ref _states[mover];
 
-    /// <summary>Every mover's layer bit of the last <see cref="Prepare"/>, side by side for the moving grid's filter.</summary>
-    public uint[] LayerBits => _layerBits;
-
     /// <summary>The layers of all movers of the last <see cref="Prepare"/>, one bit each.</summary>
     public uint LayersUsed { get; private set; }
-
-    private uint[] _layerBits = new uint[64];
 
     /// <summary>
     /// Takes each mover's volume at its current pose and its sweep since the last check, and marks the mover
@@ -52,7 +47,6 @@ internal sealed class MoverSweeps
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Prepare(List<Collider> moving, LayerMatrix layers)
     {
-        if (_layerBits.Length < moving.Count) Array.Resize(ref _layerBits, Math.Max(moving.Count, _layerBits.Length * 2));
         uint used = 0;
         if (_states.Length < moving.Count) Array.Resize(ref _states, Math.Max(moving.Count, _states.Length * 2));
         _sampleCount = 0;
@@ -85,7 +79,6 @@ internal sealed class MoverSweeps
             s.LayerBit = 1u << (layer & 31);
             s.LayerMask = layers.MaskOf(layer);
             s.IsTrigger = c.IsTrigger;
-            _layerBits[i] = s.LayerBit;
             used |= s.LayerBit;
         }
         LayersUsed = used;

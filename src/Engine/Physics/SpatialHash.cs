@@ -10,8 +10,6 @@ internal sealed class SpatialHash
 {
     private const int BucketCount = 4096; // power of two
     private readonly int[] _heads = new int[BucketCount];
-    // The layer bits of each bucket's items together, so a filtered query passes over a chain with none it wants.
-    private readonly uint[] _bucketBits = new uint[BucketCount];
     private int[] _next = new int[256];
     private int[] _items = new int[256];
     private int _count;
@@ -34,11 +32,7 @@ internal sealed class SpatialHash
     public void Clear()
     {
         if (_count == 0) return;
-        for (int i = 0; i < _touchedCount; i++)
-        {
-            _heads[_touched[i]] = -1;
-            _bucketBits[_touched[i]] = 0;
-        }
+        for (int i = 0; i < _touchedCount; i++) _heads[_touched[i]] = -1;
         _touchedCount = 0;
         _count = 0;
     }
@@ -46,11 +40,8 @@ internal sealed class SpatialHash
     /// <summary>Enters an item in the cells of its bounds; false when it covers too many cells.</summary>
     public bool TryInsert(int item, Vector3 min, Vector3 max) => TryInsert(item, CellsOf(min, max));
 
-    /// <summary>
-    /// As <see cref="TryInsert(int, Vector3, Vector3)"/>, for cells worked out before; <paramref name="itemBit"/>
-    /// is the item's bit for the filtered query.
-    /// </summary>
-    public bool TryInsert(int item, in CellBox cells, uint itemBit = uint.MaxValue)
+    /// <summary>As <see cref="TryInsert(int, Vector3, Vector3)"/>, for cells worked out before.</summary>
+    public bool TryInsert(int item, in CellBox cells)
     {
         if (!cells.Fits) return false;
         for (int x = cells.X0; x <= cells.X1; x++)
@@ -70,7 +61,6 @@ internal sealed class SpatialHash
                 _items[_count] = item;
                 _next[_count] = _heads[b];
                 _heads[b] = _count;
-                _bucketBits[b] |= itemBit;
                 _count++;
             }
         return true;
@@ -95,30 +85,6 @@ internal sealed class SpatialHash
         return new CellBox(x0, z0, x1, z1, fits);
     }
 
-    /// <summary>
-    /// As <see cref="Query(in CellBox, List{int})"/>, but only items after <paramref name="after"/> whose bit in
-    /// <paramref name="itemBits"/> is in <paramref name="mask"/>: the others are dropped in the walk instead of
-    /// being listed and turned away one by one, and a chain none of whose items has a bit in the mask is not
-    /// walked at all (the bits must be the ones the items were inserted with).
-    /// </summary>
-    public bool Query(in CellBox cells, int after, uint[] itemBits, uint mask, List<int> results)
-    {
-        if (!cells.Fits) return false;
-        if (_count == 0) return true;
-        for (int x = cells.X0; x <= cells.X1; x++)
-            for (int z = cells.Z0; z <= cells.Z1; z++)
-            {
-                int b = Bucket(x, z);
-                if ((_bucketBits[b] & mask) == 0) continue;
-                for (int e = _heads[b]; e >= 0; e = _next[e])
-                {
-                    int item = _items[e];
-                    if (item > after && (itemBits[item] & mask) != 0) results.Add(item);
-                }
-            }
-        return true;
-    }
-
     private bool CellRange(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
     {
         x0 = Cell(min.X); z0 = Cell(min.Z); x1 = Cell(max.X); z1 = Cell(max.Z);
@@ -132,7 +98,8 @@ internal sealed class SpatialHash
         return c < -1e9f ? -1_000_000_000 : c > 1e9f ? 1_000_000_000 : (int)c;
     }
 
-    private static int Bucket(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & (BucketCount - 1);
+    /// <summary>The bucket of cell (x, z); two cells may share one.</summary>
+    internal static int Bucket(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & (BucketCount - 1);
 }
 
 /// <summary>A block of grid cells, and whether it is small enough to be walked cell by cell.</summary>
