@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>
 /// The pairs of movers whose swept bounds overlap and whose layers meet, found by a sweep along X: the movers are
 /// kept sorted by the low ends of their bounds (nearly sorted since the last check, so sorting is short), and
-/// each is paired with those that start before it ends. Building and asking a grid of the movers every check
+/// each is paired with those that start after it and before it ends. Building and asking a grid of the movers every check
 /// cost more than this.
 /// </summary>
 /// <remarks>
@@ -19,6 +19,10 @@ internal sealed class MoverPairs
     private int[] _order = new int[64];
     private float[] _lowEnds = new float[64];
     private int _orderCount;
+    // The sorted movers on the cover's layers and the others, with their low ends.
+    private int[] _in = new int[64], _out = new int[64];
+    private float[] _inLow = new float[64], _outLow = new float[64];
+    private int _inCount, _outCount;
     private Pair[] _pairs = new Pair[16];
     private int _pairCount;
 
@@ -38,23 +42,37 @@ internal sealed class MoverPairs
 
     public void Clear() => _pairCount = 0;
 
-    /// <summary>Finds this check's pairs; <paramref name="cells"/> are the movers' cells on the grid.</summary>
-    public void Find(MoverSweeps sweeps, CellBox[] cells, int count)
+    /// <summary>
+    /// Finds this check's pairs; <paramref name="cells"/> are the movers' cells on the grid. The movers on the
+    /// layers of <paramref name="cover"/> are swept among themselves and against the others, which never meet
+    /// each other: units, which ignore each other, are not swept against each other at all.
+    /// </summary>
+    public void Find(MoverSweeps sweeps, CellBox[] cells, int count, uint cover)
     {
         _pairCount = 0;
         SortByLowEnd(sweeps, count);
-        for (int a = 0; a < count; a++)
+        Split(sweeps, count, cover);
+        for (int a = 0; a < _inCount; a++)
         {
-            int p = _order[a];
-            ref var sp = ref sweeps[p];
-            float high = sp.Max.X;
-            for (int b = a + 1; b < count && _lowEnds[b] <= high; b++)
+            int p = _in[a];
+            float high = sweeps[p].Max.X;
+            for (int b = a + 1; b < _inCount && _inLow[b] <= high; b++) TryPair(sweeps, cells, p, _in[b]);
+        }
+        // Both lists in step by low end: each mover is swept against the other list's movers that start after
+        // it and before its end.
+        for (int a = 0, b = 0; a < _inCount || b < _outCount;)
+        {
+            if (b == _outCount || (a < _inCount && _inLow[a] <= _outLow[b]))
             {
-                int q = _order[b];
-                ref var sq = ref sweeps[q];
-                if ((sp.LayerMask & sq.LayerBit) == 0 || !Overlap(sp, sq)) continue;
-                if (p < q) Add(p, q, cells);
-                else Add(q, p, cells);
+                int p = _in[a++];
+                float high = sweeps[p].Max.X;
+                for (int k = b; k < _outCount && _outLow[k] <= high; k++) TryPair(sweeps, cells, p, _out[k]);
+            }
+            else
+            {
+                int p = _out[b++];
+                float high = sweeps[p].Max.X;
+                for (int k = a; k < _inCount && _inLow[k] <= high; k++) TryPair(sweeps, cells, p, _in[k]);
             }
         }
         // Few pairs; by earlier mover, then by their place in its grid walk.
@@ -64,6 +82,43 @@ internal sealed class MoverPairs
             int m = k - 1;
             for (; m >= 0 && Before(pair, _pairs[m]); m--) _pairs[m + 1] = _pairs[m];
             _pairs[m + 1] = pair;
+        }
+    }
+
+    private void TryPair(MoverSweeps sweeps, CellBox[] cells, int p, int q)
+    {
+        ref var sp = ref sweeps[p];
+        ref var sq = ref sweeps[q];
+        if ((sp.LayerMask & sq.LayerBit) == 0 || !Overlap(sp, sq)) return;
+        if (p < q) Add(p, q, cells);
+        else Add(q, p, cells);
+    }
+
+    /// <summary>The sorted movers into those on the cover's layers and the others, each still sorted.</summary>
+    private void Split(MoverSweeps sweeps, int count, uint cover)
+    {
+        if (_in.Length < count)
+        {
+            int size = Math.Max(count, _in.Length * 2);
+            _in = new int[size];
+            _inLow = new float[size];
+            _out = new int[size];
+            _outLow = new float[size];
+        }
+        _inCount = _outCount = 0;
+        for (int k = 0; k < count; k++)
+        {
+            int mover = _order[k];
+            if ((sweeps[mover].LayerBit & cover) != 0)
+            {
+                _in[_inCount] = mover;
+                _inLow[_inCount++] = _lowEnds[k];
+            }
+            else
+            {
+                _out[_outCount] = mover;
+                _outLow[_outCount++] = _lowEnds[k];
+            }
         }
     }
 

@@ -66,9 +66,10 @@ internal sealed class TriggerBroadPhase
     public ref readonly StaticBox StaticBox(int i) => ref _staticBoxes[i];
 
     /// <summary>
-    /// Works out the cells of the movers' swept bounds and, when movers can meet movers at all, their pairs.
+    /// Works out the cells of the movers' swept bounds and, when movers can meet movers at all, their pairs;
+    /// <paramref name="cover"/> as <see cref="LayerMatrix.Cover"/> gives it for the movers' layers.
     /// </summary>
-    public void FindMovers(MoverSweeps sweeps, int count, bool moversMeet)
+    public void FindMovers(MoverSweeps sweeps, int count, uint cover)
     {
         if (_moverCells.Length < count) Array.Resize(ref _moverCells, Math.Max(count, _moverCells.Length * 2));
         _staticQueries.Fit(count);
@@ -77,7 +78,7 @@ internal sealed class TriggerBroadPhase
             ref var s = ref sweeps[i];
             _moverCells[i] = _staticGrid.CellsOf(s.Min, s.Max);
         }
-        if (moversMeet) _moverPairs.Find(sweeps, _moverCells, count);
+        if (cover != 0) _moverPairs.Find(sweeps, _moverCells, count, cover);
         else _moverPairs.Clear();
     }
 

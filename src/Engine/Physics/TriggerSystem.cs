@@ -71,10 +71,9 @@ public sealed class TriggerSystem : IEngineSystem
         }
         var moving = _colliders.Moving;
         _sweeps.Prepare(moving, _layers);
-        // Moving volumes are paired with each other only when some two of their layers can meet (units, for
-        // one, ignore each other).
-        bool moversMeet = _layers.AnyPairMeets(_sweeps.LayersUsed);
-        _broadPhase.FindMovers(_sweeps, moving.Count, moversMeet);
+        // Moving volumes are paired with each other only when some two of their layers can meet, and only
+        // through the layers that take part in every such pair (units, for one, ignore each other).
+        _broadPhase.FindMovers(_sweeps, moving.Count, _layers.Cover(_sweeps.LayersUsed));
         CheckMovers();
         _narrowPhase.CheckFlat();
         var flat = _colliders.Flat;
