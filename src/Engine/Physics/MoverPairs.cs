@@ -1,10 +1,11 @@
 namespace Engine;
 
 /// <summary>
-/// The pairs of movers whose swept bounds overlap and whose layers meet, found by a sweep along X: the movers are
-/// kept sorted by the low ends of their bounds (nearly sorted since the last check, so sorting is short), and
-/// each is paired with those that start after it and before it ends. Building and asking a grid of the movers every check
-/// cost more than this.
+/// The pairs of movers whose swept bounds overlap and whose layers meet, found along X: the movers are kept
+/// sorted by the low ends of their bounds (nearly sorted since the last check, so sorting is short), in two
+/// groups: those on the layers that take part in every pair that can meet, and the others, which never meet
+/// each other. Units, which ignore each other, are so never compared with each other. Building and asking a
+/// grid of the movers every check cost more than this.
 /// </summary>
 /// <remarks>
 /// The pairs come out grouped by their earlier mover and, within a group, in the order a grid of the movers
@@ -16,13 +17,9 @@ internal sealed class MoverPairs
     // Past every walk position a mover's cells can have: the place of a too large mover, listed after the grid.
     private const long AfterTheGrid = (long)SpatialHash.MaxCellsPerItem << 32;
 
-    private int[] _order = new int[64];
-    private float[] _lowEnds = new float[64];
-    private int _orderCount;
-    // The sorted movers on the cover's layers and the others, with their low ends.
-    private int[] _in = new int[64], _out = new int[64];
-    private float[] _inLow = new float[64], _outLow = new float[64];
-    private int _inCount, _outCount;
+    private readonly LowEndOrder _covered = new(), _others = new();
+    private uint _cover;
+    private int _moverCount = -1;
     private Pair[] _pairs = new Pair[16];
     private int _pairCount;
 
@@ -43,37 +40,35 @@ internal sealed class MoverPairs
     public void Clear() => _pairCount = 0;
 
     /// <summary>
-    /// Finds this check's pairs; <paramref name="cells"/> are the movers' cells on the grid. The movers on the
-    /// layers of <paramref name="cover"/> are swept among themselves and against the others, which never meet
-    /// each other: units, which ignore each other, are not swept against each other at all.
+    /// Finds this check's pairs; <paramref name="cells"/> are the movers' cells on the grid and
+    /// <paramref name="cover"/> the layers that take part in every pair of the movers' layers that can meet.
     /// </summary>
     public void Find(MoverSweeps sweeps, CellBox[] cells, int count, uint cover)
     {
         _pairCount = 0;
-        SortByLowEnd(sweeps, count);
-        Split(sweeps, count, cover);
-        for (int a = 0; a < _inCount; a++)
+        // A mover joined, left or changed layer: slots mean other movers now, so the groups start again.
+        if (count != _moverCount || cover != _cover || !_covered.Resort(sweeps, cover, true) || !_others.Resort(sweeps, cover, false))
         {
-            int p = _in[a];
-            float high = sweeps[p].Max.X;
-            for (int b = a + 1; b < _inCount && _inLow[b] <= high; b++) TryPair(sweeps, cells, p, _in[b]);
+            _moverCount = count;
+            _cover = cover;
+            _covered.Clear();
+            _others.Clear();
+            for (int i = 0; i < count; i++) (((sweeps[i].LayerBit & cover) != 0) ? _covered : _others).Add(i);
+            _covered.Resort(sweeps, cover, true);
+            _others.Resort(sweeps, cover, false);
         }
-        // Both lists in step by low end: each mover is swept against the other list's movers that start after
-        // it and before its end.
-        for (int a = 0, b = 0; a < _inCount || b < _outCount;)
+        var movers = _covered.Movers;
+        var lows = _covered.Lows;
+        for (int a = 0; a < _covered.Count; a++)
         {
-            if (b == _outCount || (a < _inCount && _inLow[a] <= _outLow[b]))
-            {
-                int p = _in[a++];
-                float high = sweeps[p].Max.X;
-                for (int k = b; k < _outCount && _outLow[k] <= high; k++) TryPair(sweeps, cells, p, _out[k]);
-            }
-            else
-            {
-                int p = _out[b++];
-                float high = sweeps[p].Max.X;
-                for (int k = a; k < _inCount && _inLow[k] <= high; k++) TryPair(sweeps, cells, p, _in[k]);
-            }
+            int p = movers[a];
+            ref var sp = ref sweeps[p];
+            float high = sp.Max.X;
+            for (int b = a + 1; b < _covered.Count && lows[b] <= high; b++) TryPair(sweeps, cells, p, movers[b]);
+            // The others that may reach it start at most the widest of them before it.
+            var others = _others.Movers;
+            var otherLows = _others.Lows;
+            for (int b = _others.FirstReaching(lows[a]); b < _others.Count && otherLows[b] <= high; b++) TryPair(sweeps, cells, p, others[b]);
         }
         // Few pairs; by earlier mover, then by their place in its grid walk.
         for (int k = 1; k < _pairCount; k++)
@@ -94,70 +89,7 @@ internal sealed class MoverPairs
         else Add(q, p, cells);
     }
 
-    /// <summary>The sorted movers into those on the cover's layers and the others, each still sorted.</summary>
-    private void Split(MoverSweeps sweeps, int count, uint cover)
-    {
-        if (_in.Length < count)
-        {
-            int size = Math.Max(count, _in.Length * 2);
-            _in = new int[size];
-            _inLow = new float[size];
-            _out = new int[size];
-            _outLow = new float[size];
-        }
-        _inCount = _outCount = 0;
-        for (int k = 0; k < count; k++)
-        {
-            int mover = _order[k];
-            if ((sweeps[mover].LayerBit & cover) != 0)
-            {
-                _in[_inCount] = mover;
-                _inLow[_inCount++] = _lowEnds[k];
-            }
-            else
-            {
-                _out[_outCount] = mover;
-                _outLow[_outCount++] = _lowEnds[k];
-            }
-        }
-    }
-
     private static bool Before(in Pair x, in Pair y) => x.First < y.First || (x.First == y.First && x.Place < y.Place);
-
-    private void SortByLowEnd(MoverSweeps sweeps, int count)
-    {
-        if (_order.Length < count)
-        {
-            _order = new int[Math.Max(count, _order.Length * 2)];
-            _lowEnds = new float[_order.Length];
-            _orderCount = 0;
-        }
-        // A mover joined or left: its slot now means another mover, so start again from the list's order.
-        if (_orderCount != count)
-        {
-            for (int k = 0; k < count; k++) _order[k] = k;
-            _orderCount = count;
-        }
-        for (int k = 0; k < count; k++)
-        {
-            float low = sweeps[_order[k]].Min.X;
-            // Bounds with NaN overlap nothing; at the front they cannot cut another mover's run short.
-            _lowEnds[k] = float.IsNaN(low) ? float.NegativeInfinity : low;
-        }
-        for (int k = 1; k < count; k++)
-        {
-            int mover = _order[k];
-            float low = _lowEnds[k];
-            int m = k - 1;
-            for (; m >= 0 && _lowEnds[m] > low; m--)
-            {
-                _order[m + 1] = _order[m];
-                _lowEnds[m + 1] = _lowEnds[m];
-            }
-            _order[m + 1] = mover;
-            _lowEnds[m + 1] = low;
-        }
-    }
 
     private void Add(int first, int second, CellBox[] cells)
     {
