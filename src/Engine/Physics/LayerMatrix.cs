@@ -27,11 +27,17 @@ internal sealed class LayerMatrix
 
     public bool Meet(int layerA, int layerB) => (_masks[layerA & 31] & (1u << (layerB & 31))) != 0;
 
-    /// <summary>Whether some two of the layers (one bit each, a layer with itself included) can meet.</summary>
-    public bool AnyPairMeets(uint layers)
+    /// <summary>
+    /// Some of the layers (one bit each) such that every two of them that can meet, a layer with itself included,
+    /// have at least one among them; none when no two meet. The layers outside never meet each other.
+    /// </summary>
+    public uint Cover(uint layers)
     {
+        uint cover = 0;
         for (int l = 0; l < 32; l++)
-            if ((layers & (1u << l)) != 0 && (_masks[l] & layers) != 0) return true;
-        return false;
+            if ((layers & (1u << l)) != 0 && (_masks[l] & (1u << l)) != 0) cover |= 1u << l;
+        for (int l = 0; l < 32; l++)
+            if ((layers & ~cover & (1u << l)) != 0 && (_masks[l] & layers & ~cover) != 0) cover |= 1u << l;
+        return cover;
     }
 }

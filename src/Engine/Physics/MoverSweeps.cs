@@ -36,20 +36,17 @@ internal sealed class MoverSweeps
 
     public ref MoverSweep this[int mover] => ref _states[mover];
 
-    /// <summary>Every mover's layer bit of the last <see cref="Prepare"/>, side by side for the moving grid's filter.</summary>
-    public uint[] LayerBits => _layerBits;
-
     /// <summary>The layers of all movers of the last <see cref="Prepare"/>, one bit each.</summary>
     public uint LayersUsed { get; private set; }
 
-    private uint[] _layerBits = new uint[64];
-
-    /// <summary>Takes each mover's volume at its current pose and its sweep since the last check.</summary>
+    /// <summary>
+    /// Takes each mover's volume at its current pose and its sweep since the last check, and marks the mover
+    /// checked at that pose.
+    /// </summary>
     // Kept out of the caller: inlined into TriggerSystem.Step, this loop ran about 10% slower (route benchmark).
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Prepare(List<Collider> moving, LayerMatrix layers)
     {
-        if (_layerBits.Length < moving.Count) Array.Resize(ref _layerBits, Math.Max(moving.Count, _layerBits.Length * 2));
         uint used = 0;
         if (_states.Length < moving.Count) Array.Resize(ref _states, Math.Max(moving.Count, _states.Length * 2));
         _sampleCount = 0;
@@ -62,6 +59,11 @@ internal sealed class MoverSweeps
             s.SampleStart = _sampleCount;
             AddSamples(c, v);
             s.SampleCount = _sampleCount - s.SampleStart;
+            // The sweep is all the check needs of the last pose, so the next one starts from here already; no
+            // game code runs before the pair tests are over.
+            c.LastCenter = v.Center;
+            c.HasLastCenter = true;
+            c.SweepPath?.OnSweepChecked();
             var half = v.BoundsHalf;
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
@@ -77,7 +79,6 @@ internal sealed class MoverSweeps
             s.LayerBit = 1u << (layer & 31);
             s.LayerMask = layers.MaskOf(layer);
             s.IsTrigger = c.IsTrigger;
-            _layerBits[i] = s.LayerBit;
             used |= s.LayerBit;
         }
         LayersUsed = used;

@@ -85,25 +85,6 @@ internal sealed class SpatialHash
         return new CellBox(x0, z0, x1, z1, fits);
     }
 
-    /// <summary>
-    /// As <see cref="Query(in CellBox, List{int})"/>, but only items after <paramref name="after"/> whose bit in
-    /// <paramref name="itemBits"/> is in <paramref name="mask"/>: the others are dropped in the walk instead of
-    /// being listed and turned away one by one.
-    /// </summary>
-    public bool Query(in CellBox cells, int after, uint[] itemBits, uint mask, List<int> results)
-    {
-        if (!cells.Fits) return false;
-        if (_count == 0) return true;
-        for (int x = cells.X0; x <= cells.X1; x++)
-            for (int z = cells.Z0; z <= cells.Z1; z++)
-                for (int e = _heads[Bucket(x, z)]; e >= 0; e = _next[e])
-                {
-                    int item = _items[e];
-                    if (item > after && (itemBits[item] & mask) != 0) results.Add(item);
-                }
-        return true;
-    }
-
     private bool CellRange(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
     {
         x0 = Cell(min.X); z0 = Cell(min.Z); x1 = Cell(max.X); z1 = Cell(max.Z);
@@ -117,7 +98,8 @@ internal sealed class SpatialHash
         return c < -1e9f ? -1_000_000_000 : c > 1e9f ? 1_000_000_000 : (int)c;
     }
 
-    private static int Bucket(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & (BucketCount - 1);
+    /// <summary>The bucket of cell (x, z); two cells may share one.</summary>
+    internal static int Bucket(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & (BucketCount - 1);
 }
 
 /// <summary>A block of grid cells, and whether it is small enough to be walked cell by cell.</summary>

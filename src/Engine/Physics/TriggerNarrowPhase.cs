@@ -13,8 +13,6 @@ internal sealed class TriggerNarrowPhase
     private readonly MoverSweeps _sweeps;
     private readonly LayerMatrix _layers;
     private readonly TriggerContacts _contacts;
-    private int _stamp;
-    private int[] _moverStamps = new int[64];
 
     public TriggerNarrowPhase(ColliderRegistry colliders, MoverSweeps sweeps, LayerMatrix layers, TriggerContacts contacts)
     {
@@ -22,15 +20,6 @@ internal sealed class TriggerNarrowPhase
         _sweeps = sweeps;
         _layers = layers;
         _contacts = contacts;
-    }
-
-    /// <summary>Starts a mover's moving query: a mover is tested once per query however often the grid lists it.</summary>
-    public void NextQuery() => _stamp++;
-
-    /// <summary>Makes room for a stamp per mover; call before the movers' queries of a check.</summary>
-    public void FitMovers(int count)
-    {
-        if (_moverStamps.Length < count) Array.Resize(ref _moverStamps, Math.Max(count, _moverStamps.Length * 2));
     }
 
     /// <summary>
@@ -54,11 +43,9 @@ internal sealed class TriggerNarrowPhase
         }
     }
 
+    /// <summary>Earlier mover i against later mover j, a pair whose swept bounds overlap.</summary>
     public void TryMoving(int i, int j)
     {
-        if (j <= i) return; // each pair once
-        if (_moverStamps[j] == _stamp) return;
-        _moverStamps[j] = _stamp;
         ref var sa = ref _sweeps[i];
         ref var sb = ref _sweeps[j];
         var moving = _colliders.Moving;
@@ -66,7 +53,6 @@ internal sealed class TriggerNarrowPhase
         var b = moving[j];
         // From what the check read of both movers.
         if (!MayMeet(sa.IsTrigger, sb.IsTrigger, a.GameObject, b.GameObject, sa.LayerMask, sb.LayerBit)) return;
-        if (!BoundsOverlap(sa.Min, sa.Max, sb.Min, sb.Max)) return;
         int n = Math.Max(sa.SampleCount, sb.SampleCount) - 1;
         for (int k = 0; k < n; k++)
         {

@@ -3,13 +3,13 @@ namespace Engine;
 /// <summary>
 /// Finds trigger volumes that start to overlap and calls <c>OnTriggerEnter(other)</c> on the components of
 /// both objects. Moving volumes are swept from the pose of their last check, so a fast mover cannot pass
-/// through a volume between two frames. Static volumes live in a uniform grid; moving ones are gridded anew
-/// each frame. One pass per frame, allocation-free once its buffers have grown.
+/// through a volume between two frames. Static volumes live in a uniform grid; moving ones are paired by a
+/// sweep along X each frame. One pass per frame, allocation-free once its buffers have grown.
 /// </summary>
 /// <remarks>
 /// The pass is split among its parts: the <see cref="ColliderRegistry"/> holds the volumes, the
 /// <see cref="MoverSweeps"/> follow the movers since their last check, the <see cref="TriggerBroadPhase"/>
-/// finds candidates on the grids, the <see cref="TriggerNarrowPhase"/> tests them exactly, and the
+/// finds candidates on the grid and among the movers, the <see cref="TriggerNarrowPhase"/> tests them exactly, and the
 /// <see cref="TriggerContacts"/> track the overlapping pairs and report the new ones.
 /// </remarks>
 public sealed class TriggerSystem : IEngineSystem
@@ -20,7 +20,6 @@ public sealed class TriggerSystem : IEngineSystem
     private readonly TriggerBroadPhase _broadPhase = new();
     private readonly TriggerContacts _contacts = new();
     private readonly TriggerNarrowPhase _narrowPhase;
-    private readonly List<int> _candidates = new();
 
     public TriggerSystem() => _narrowPhase = new TriggerNarrowPhase(_colliders, _sweeps, _layers, _contacts);
 
@@ -72,23 +71,22 @@ public sealed class TriggerSystem : IEngineSystem
         }
         var moving = _colliders.Moving;
         _sweeps.Prepare(moving, _layers);
-        // Moving volumes are gridded against each other only when some pair of their layers can meet
-        // (units, for one, ignore each other).
-        bool moversMeet = _layers.AnyPairMeets(_sweeps.LayersUsed);
-        _broadPhase.GridMovers(_sweeps, moving.Count, moversMeet);
-        CheckMovers(moversMeet);
+        // Moving volumes are paired with each other only when some two of their layers can meet, and only
+        // through the layers that take part in every such pair (units, for one, ignore each other).
+        _broadPhase.FindMovers(_sweeps, moving.Count, _layers.Cover(_sweeps.LayersUsed));
+        CheckMovers();
         _narrowPhase.CheckFlat();
-        for (int i = 0; i < moving.Count; i++) FinishCheck(moving[i]);
         var flat = _colliders.Flat;
         for (int i = 0; i < flat.Count; i++) FinishCheck(flat[i]);
         _contacts.EndCheck();
     }
 
-    private void CheckMovers(bool moversMeet)
+    private void CheckMovers()
     {
         var moving = _colliders.Moving;
         var statics = _colliders.Static;
-        _narrowPhase.FitMovers(moving.Count);
+        var pairs = _broadPhase.MoverPairs;
+        int pair = 0;
         for (int i = 0; i < moving.Count; i++)
         {
             var a = moving[i];
@@ -101,10 +99,8 @@ public sealed class TriggerSystem : IEngineSystem
                 _narrowPhase.TryStatic(a, ref s, statics[b], in _broadPhase.StaticBox(b), in _broadPhase.StaticShape(b));
             }
 
-            if (!moversMeet || !_broadPhase.MeetsLaterMovers(i, s.LayerMask)) continue;
-            _narrowPhase.NextQuery();
-            _broadPhase.MovingCandidates(i, _sweeps.LayerBits, s.LayerMask, moving.Count, _candidates);
-            for (int k = 0; k < _candidates.Count; k++) _narrowPhase.TryMoving(i, _candidates[k]);
+            // Its pairs with later movers, after its statics, as they have always come.
+            for (; pair < pairs.Count && pairs.First(pair) == i; pair++) _narrowPhase.TryMoving(i, pairs.Second(pair));
         }
     }
 
