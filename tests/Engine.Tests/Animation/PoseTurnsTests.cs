@@ -33,6 +33,31 @@ public sealed class PoseTurnsTests
         }
     }
 
+    // Small rolls take a cheaper sine and cosine than wide ones; both must be the turn about the forward axis.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.001f)]
+    [InlineData(-3f)]
+    [InlineData(6f)]
+    [InlineData(11.45f)]
+    [InlineData(-11.47f)]
+    [InlineData(14f)]
+    [InlineData(-90f)]
+    public void A_pose_rolls_about_the_forward_axis_by_its_degrees(float degrees)
+    {
+        var pose = new AnimationPose(0f, degrees, 0f);
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        var turned = pose.Rotation;
+        Assert.True(WithinUlps(expected.Z, turned.Z, 2) && WithinUlps(expected.W, turned.W, 2) && turned.X == 0 && turned.Y == 0,
+            $"{degrees}°: {turned} against {expected}");
+    }
+
+    private static bool WithinUlps(float expected, float actual, int ulps)
+    {
+        float ulp = MathF.BitIncrement(MathF.Abs(expected)) - MathF.Abs(expected);
+        return MathF.Abs(expected - actual) <= ulps * ulp;
+    }
+
     [Fact]
     public void A_figure_moved_into_a_state_of_another_lean_shows_that_lean()
     {
