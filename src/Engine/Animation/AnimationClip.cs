@@ -39,6 +39,7 @@ public sealed class AnimationClip
     /// <summary>The pose at a point of the clip, 0 at its start and 1 at its end.</summary>
     public AnimationPose Sample(float normalizedTime)
     {
+        float phase = 2f * MathF.PI * normalizedTime;
         float lift, roll;
         if (BobCount == 0 && SwayCount == 0)
         {
@@ -49,21 +50,21 @@ public sealed class AnimationClip
         else if (BobCount == 2 * SwayCount)
         {
             // Two steps to a sway, the usual waddle: one sine serves both, as (1 - cos 2x)/2 is sin x squared.
-            float sin = TurnSine.Of(normalizedTime * SwayCount).Sin;
+            float sin = MathF.Sin(phase * SwayCount);
             lift = BobHeight * (sin * sin);
             roll = SwayDegrees * sin;
         }
         else if (BobCount == SwayCount)
         {
-            var (sin, cos) = TurnSine.Of(normalizedTime * SwayCount);
+            var (sin, cos) = MathF.SinCos(phase * SwayCount);
             lift = BobHeight * 0.5f * (1f - cos);
             roll = SwayDegrees * sin;
         }
         else
         {
             // A step lifts and settles: (1 - cos)/2 runs 0 to 1 and back once per bob.
-            lift = BobHeight * 0.5f * (1f - TurnSine.Of(normalizedTime * BobCount).Cos);
-            roll = SwayDegrees * TurnSine.Of(normalizedTime * SwayCount).Sin;
+            lift = BobHeight * 0.5f * (1f - MathF.Cos(phase * BobCount));
+            roll = SwayDegrees * MathF.Sin(phase * SwayCount);
         }
         return new AnimationPose(lift, roll, LeanDegrees);
     }

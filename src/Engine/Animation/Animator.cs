@@ -155,7 +155,7 @@ public sealed class Animator : Component
             return;
         }
 
-        if (Controller.Transitions.Count != 0) TakeTransition();
+        if (Controller.TransitionCount != 0) TakeTransition();
         var playing = _state;
         var clip = playing.Clip;
         float before = _point;

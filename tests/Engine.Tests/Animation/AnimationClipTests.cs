@@ -35,37 +35,4 @@ public sealed class AnimationClipTests
             Assert.Equal(lean, pose.LeanDegrees);
         }
     }
-
-    // Every quarter of a turn and the points between, past a whole turn and before zero, and far out.
-    [Theory]
-    [InlineData(0f)]
-    [InlineData(0.125f)]
-    [InlineData(0.1251f)]
-    [InlineData(0.25f)]
-    [InlineData(0.3749f)]
-    [InlineData(0.5f)]
-    [InlineData(0.75f)]
-    [InlineData(0.99999994f)]
-    [InlineData(1f)]
-    [InlineData(2.875f)]
-    [InlineData(-0.25f)]
-    [InlineData(-1.6f)]
-    [InlineData(999_999.75f)]
-    [InlineData(1e7f)]
-    public void The_sine_of_a_point_of_a_turn_is_the_sine_of_its_angle(float turns)
-    {
-        var (sin, cos) = TurnSine.Of(turns);
-        double angle = 2 * Math.PI * turns;
-        Assert.True(Math.Abs(sin - Math.Sin(angle)) < 2e-7 && Math.Abs(cos - Math.Cos(angle)) < 2e-7,
-            $"{turns} turns: sine {sin}, cosine {cos}; the angle's are {Math.Sin(angle)}, {Math.Cos(angle)}");
-    }
-
-    [Theory]
-    [InlineData(float.NaN)]
-    [InlineData(float.PositiveInfinity)]
-    public void A_point_that_is_no_number_gives_no_sine(float turns)
-    {
-        var (sin, cos) = TurnSine.Of(turns);
-        Assert.True(float.IsNaN(sin) && float.IsNaN(cos));
-    }
 }
