@@ -16,12 +16,23 @@ public sealed class Animator : Component
     private int _triggerCount;
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private AnimatorState? _state;
-    private float _time;
+    // Where the clip stands: the whole loops played and the point within the loop (0 to 1). A looping clip keeps
+    // the point within one loop, so a figure left playing for days still moves by a whole frame's step.
+    private long _loops;
+    private float _point;
     private AnimationPose _fadeFrom;
     private float _fadeLeft;
     private float _fadeLength;
     private Vector3 _restPosition;
     private Quaternion _restRotation = Quaternion.Identity;
+    // The rest pose's up axis (the lift's direction) and whether it turns at all, as most bodies stand upright.
+    private Vector3 _restUp = Vector3.UnitY;
+    private bool _restTurned;
+    // The pose last put on the rig and what it made of it, so an unchanged pose leaves the rig alone.
+    private AnimationPose _shownPose;
+    private Vector3 _shownPosition;
+    private Quaternion _shownRotation;
+    private bool _shown;
     private Transform? _rig;
     private bool _wasDisabled;
     private PoseTurns _turns;
@@ -47,16 +58,22 @@ public sealed class Animator : Component
             if (value is null) return;
             _restPosition = value.LocalPosition;
             _restRotation = value.LocalRotation;
+            _restUp = Vector3.Transform(Vector3.UnitY, _restRotation);
+            _restTurned = _restRotation != Quaternion.Identity;
+            _shown = false;
         }
     }
 
     public bool IsInPlaybackMode { get; private set; }
-    /// <summary>Seconds into the current state shown while in playback mode.</summary>
+    /// <summary>
+    /// Seconds into the current state shown while in playback mode; for a looping clip, into its current loop,
+    /// which shows the same pose and keeps its precision however long the figure has played.
+    /// </summary>
     public float PlaybackTime { get; set; }
 
     public string? CurrentStateName => _state?.Name;
     /// <summary>Progress through the current clip: 0 at its start, 1 at its end, beyond 1 in later loops.</summary>
-    public float NormalizedTime => _state is null ? 0f : _time / _state.Clip.Length;
+    public float NormalizedTime => _state is null ? 0f : _loops + _point;
     public AnimationPose CurrentPose { get; private set; }
 
     public bool IsInState(string name) => _state?.Name == name;
@@ -87,13 +104,22 @@ public sealed class Animator : Component
             return;
         }
         Enter(state, blend: 0f);
-        _time = normalizedTime * state.Clip.Length;
+        if (state.Clip.Loop)
+        {
+            float whole = MathF.Floor(normalizedTime);
+            _loops = (long)whole;
+            _point = normalizedTime - whole;
+        }
+        else
+        {
+            _point = normalizedTime;
+        }
     }
 
     public void StartPlayback()
     {
         IsInPlaybackMode = true;
-        PlaybackTime = _time;
+        PlaybackTime = _state is null ? 0f : _point * _state.Clip.Length;
     }
 
     /// <summary>Ends playback mode: the animator runs on from where it stands.</summary>
@@ -129,16 +155,31 @@ public sealed class Animator : Component
             return;
         }
 
-        TakeTransition();
-        var clip = _state.Clip;
-        float before = _time / clip.Length;
-        _time += dt * Speed * _state.Speed;
-        if (!clip.Loop) _time = Math.Min(_time, clip.Length);
-        float after = _time / clip.Length;
+        if (Controller.TransitionCount != 0) TakeTransition();
         var playing = _state;
-        if (after > before) FireEvents(clip, before, after);
+        var clip = playing.Clip;
+        float before = _point;
+        float after = before + dt * Speed * playing.Speed / clip.Length;
+        bool fromStart = before == 0f && _loops == 0;
+        if (!clip.Loop)
+        {
+            after = Math.Min(after, 1f);
+            _point = after;
+        }
+        else if (after >= 1f || after < 0f)
+        {
+            float whole = MathF.Floor(after);
+            _loops += (long)whole;
+            _point = after - whole;
+        }
+        else
+        {
+            _point = after;
+        }
+        float shown = _point;
+        if (after > before && clip.HasEvents) FireEvents(clip, before, after, fromStart);
         // An event handler may have moved the animator on; its pose shows next frame.
-        if (_state == playing) ApplyPose(clip.Sample(Wrap(clip, after)), dt);
+        if (_state == playing) ApplyPose(clip.Sample(shown), dt);
     }
 
     private void TakeTransition()
@@ -165,7 +206,8 @@ public sealed class Animator : Component
         _fadeFrom = CurrentPose;
         _fadeLength = _fadeLeft = Math.Max(0f, blend);
         _state = state;
-        _time = 0f;
+        _loops = 0;
+        _point = 0f;
     }
 
     private void EnterDefault()
@@ -173,17 +215,18 @@ public sealed class Animator : Component
         if (Controller?.DefaultState is { } first) Enter(first, blend: 0f);
     }
 
-    private void FireEvents(AnimationClip clip, float from, float to)
+    // From and to are points of this step counted from the start of the loop it began in; fromStart says the
+    // step began at the very start of the state, where an event at 0 is due as well.
+    private void FireEvents(AnimationClip clip, float from, float to, bool fromStart)
     {
-        if (clip.Events.Count == 0) return;
         // Loops passed within this step, at most a few so a long stall cannot flood the receivers.
-        int firstLoop = (int)MathF.Floor(from), lastLoop = Math.Min((int)MathF.Floor(to), firstLoop + 3);
+        int firstLoop = (int)MathF.Floor(from), lastLoop = (int)Math.Min(MathF.Floor(to), firstLoop + 3);
         for (int loop = firstLoop; loop <= lastLoop; loop++)
-            for (int i = 0; i < clip.Events.Count; i++)
+            foreach (var e in clip.EventArray)
             {
-                var e = clip.Events[i];
-                float at = loop + e.Time;
-                bool crossed = at > from && at <= to || (from == 0f && at == 0f && loop == 0);
+                // Measured from this loop's start: the differences are exact, so the next step, which begins where
+                // this one ended less its whole loops, meets every event on the same side.
+                bool crossed = e.Time > from - loop && e.Time <= to - loop || (fromStart && loop == 0 && e.Time == 0f);
                 if (crossed) Dispatch(e);
             }
     }
@@ -210,8 +253,21 @@ public sealed class Animator : Component
             pose = AnimationPose.Lerp(_fadeFrom, pose, 1f - _fadeLeft / _fadeLength);
         }
         CurrentPose = pose;
-        if (_rig is null || _rig.GameObject.IsDestroyed) return;
-        _rig.LocalPosition = _restPosition + Vector3.Transform(pose.Offset, _restRotation);
-        _rig.LocalRotation = _restRotation * _turns.Rotation(pose);
+        var rig = _rig;
+        if (rig is null || rig.GameObject.IsDestroyed) return;
+        // A still pose (a clip without motion, a figure at speed 0) has nothing new to show.
+        if (_shown && SameBits(pose, _shownPose) && rig.LocalPosition == _shownPosition && rig.LocalRotation == _shownRotation) return;
+        var turn = _turns.Rotation(pose);
+        rig.LocalPosition = _restPosition + pose.Lift * _restUp;
+        rig.LocalRotation = _restTurned ? _restRotation * turn : turn;
+        _shownPose = pose;
+        _shownPosition = rig.LocalPosition;
+        _shownRotation = rig.LocalRotation;
+        _shown = true;
     }
+
+    private static bool SameBits(AnimationPose a, AnimationPose b) =>
+        BitConverter.SingleToInt32Bits(a.Lift) == BitConverter.SingleToInt32Bits(b.Lift)
+        && BitConverter.SingleToInt32Bits(a.RollDegrees) == BitConverter.SingleToInt32Bits(b.RollDegrees)
+        && BitConverter.SingleToInt32Bits(a.LeanDegrees) == BitConverter.SingleToInt32Bits(b.LeanDegrees);
 }

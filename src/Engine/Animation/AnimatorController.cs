@@ -14,6 +14,8 @@ public sealed class AnimatorController
     public string Name { get; }
     public AnimatorState? DefaultState { get; private set; }
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+    // Read by every animator every frame: the list's own count, not through the interface.
+    internal int TransitionCount => _transitions.Count;
 
     public AnimatorController AddState(AnimatorState state)
     {

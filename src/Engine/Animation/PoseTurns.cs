@@ -29,6 +29,6 @@ internal struct PoseTurns
             _leanBits = leanBits;
             _leanKept = true;
         }
-        return _roll * _lean;
+        return AnimationPose.RollThenLean(_roll, _lean);
     }
 }

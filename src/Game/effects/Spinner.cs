@@ -15,7 +15,10 @@ public sealed class Spinner : Component
     {
         if (Pexaro.UI.Motion.IsReduced(Host)) return;
         float radians = degreesPerSecond * MathF.PI / 180f * Host.Time.DeltaTime;
-        Transform.Rotation = StepTurn(radians) * Transform.Rotation;
+        var t = Transform;
+        // Without a parent the own turn is the world turn: reading and writing it directly skips the bookkeeping.
+        if (t.Parent is null) t.LocalRotation = StepTurn(radians) * t.LocalRotation;
+        else t.Rotation = StepTurn(radians) * t.Rotation;
     }
 
     private Quaternion StepTurn(float radians)

@@ -148,9 +148,12 @@ public sealed class AddMoneyPoint : PathPoint
         return text;
     }
 
+    private FacingTurn _textFacing;
+
     private void FaceCamera()
     {
         if (CameraManager.ViewingCamera(Host) is not { } camera || _textContainer.GameObject.IsDestroyed) return;
-        _textContainer.Rotation = camera.Transform.Rotation;
+        // Called for every running text; once turned this frame, the others find nothing to do.
+        _textFacing.Face(_textContainer, camera.Transform.Rotation);
     }
 }

@@ -10,6 +10,8 @@ using Engine;
 internal static class BadgeReach
 {
     private const float MARGIN = 1.01f;
+    // What the matrix's stretch bound gives for a grandparent at rest.
+    private static readonly float UnitStretch = Frobenius(Matrix4x4.Identity);
 
     public static bool SurelyBeyond(Transform t, Vector3 point, float distance)
     {
@@ -23,6 +25,12 @@ internal static class BadgeReach
         {
             parentPosition = parent.LocalPosition;
         }
+        else if (FastPose.LocalIsWorld(parent))
+        {
+            // A root at rest, as the holders of units are: its matrix moves nothing.
+            parentPosition = parent.LocalPosition;
+            stretch *= UnitStretch;
+        }
         else
         {
             var m = grand.WorldMatrix;
@@ -30,8 +38,10 @@ internal static class BadgeReach
             stretch *= Frobenius(m);
         }
         float reach = t.LocalPosition.Length() * stretch;
-        float gap = Vector3.Distance(point, parentPosition) - reach;
-        return float.IsFinite(gap) && gap > distance * MARGIN;
+        // Farther than the distance plus the reach, told without a square root.
+        float beyond = distance * MARGIN + reach;
+        float gapSquared = Vector3.DistanceSquared(point, parentPosition);
+        return float.IsFinite(gapSquared) && float.IsFinite(beyond) && gapSquared > beyond * beyond;
     }
 
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

@@ -15,11 +15,13 @@ public sealed class LevelBadge : Component
 
     public int Level { get; internal set; }
 
+    private FacingTurn _facing;
+
     protected override void Update()
     {
         if (CameraManager.ViewingCamera(Host) is not { } camera) return;
         var eye = camera.Transform;
-        Transform.Rotation = eye.Rotation;
+        _facing.Face(Transform, eye.Rotation);
         var eyePosition = eye.Position;
         // From the later stages on every badge is at its limit: the exact distance would only say so again, and
         // reading it would work out the moving unit's whole matrix each frame.

@@ -33,6 +33,31 @@ public sealed class PoseTurnsTests
         }
     }
 
+    // Small rolls take a cheaper sine and cosine than wide ones; both must be the turn about the forward axis.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.001f)]
+    [InlineData(-3f)]
+    [InlineData(6f)]
+    [InlineData(11.45f)]
+    [InlineData(-11.47f)]
+    [InlineData(14f)]
+    [InlineData(-90f)]
+    public void A_pose_rolls_about_the_forward_axis_by_its_degrees(float degrees)
+    {
+        var pose = new AnimationPose(0f, degrees, 0f);
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        var turned = pose.Rotation;
+        Assert.True(WithinUlps(expected.Z, turned.Z, 2) && WithinUlps(expected.W, turned.W, 2) && turned.X == 0 && turned.Y == 0,
+            $"{degrees}°: {turned} against {expected}");
+    }
+
+    private static bool WithinUlps(float expected, float actual, int ulps)
+    {
+        float ulp = MathF.BitIncrement(MathF.Abs(expected)) - MathF.Abs(expected);
+        return MathF.Abs(expected - actual) <= ulps * ulp;
+    }
+
     [Fact]
     public void A_figure_moved_into_a_state_of_another_lean_shows_that_lean()
     {
@@ -54,6 +79,59 @@ public sealed class PoseTurnsTests
             var expected = Quaternion.Normalize(rest * animator.CurrentPose.Rotation);
             Assert.True(SameBits(expected, body.Transform.LocalRotation), $"{state}: {body.Transform.LocalRotation} against {expected}");
         }
+    }
+
+    // A pose that did not change leaves the rig alone; the rig must still show it after anything else moved the
+    // rig or the rig was handed over with a new rest pose.
+    [Theory]
+    [InlineData("a figure at speed 0", "the rig is moved")]
+    [InlineData("a figure at speed 0", "the rig is turned")]
+    [InlineData("a still clip", "the rig is moved")]
+    [InlineData("a still clip", "a new rest pose")]
+    [InlineData("a figure at speed 0", "a new rest pose")]
+    [InlineData("a figure at speed 0", "the rig handed over as it stands")]
+    public void A_still_pose_is_shown_again_after_the_rig_was_changed(string figure, string change)
+    {
+        using var host = new GameHost(new ManualClock(), seed: 1);
+        var clip = figure == "a still clip"
+            ? new AnimationClip("stand", 1f) { LeanDegrees = 8f }
+            : new AnimationClip("walk", 1f) { LeanDegrees = 8f, SwayDegrees = 4f, SwayCount = 1, BobHeight = 0.1f, BobCount = 2 };
+        var go = new GameObject(host, "figure");
+        var body = new GameObject(host, "body", go.Transform);
+        body.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var animator = go.AddComponent<Animator>(a =>
+        {
+            a.Controller = new AnimatorController("figure").AddState(new AnimatorState("Play", clip));
+            a.Rig = body.Transform;
+        });
+        host.RunFrames(7);
+        if (figure == "a figure at speed 0") animator.Speed = 0f;
+        host.RunFrames(2);
+        var restPosition = new Vector3(0, 1, 0);
+        var restRotation = Quaternion.Identity;
+        switch (change)
+        {
+            case "the rig is moved": body.Transform.LocalPosition = new Vector3(3, 3, 3); break;
+            case "the rig is turned": body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f); break;
+            case "a new rest pose":
+                restPosition = new Vector3(0, 2, 0);
+                restRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+                body.Transform.LocalPosition = restPosition;
+                body.Transform.LocalRotation = restRotation;
+                animator.Rig = body.Transform;
+                break;
+            case "the rig handed over as it stands":
+                restPosition = body.Transform.LocalPosition;
+                restRotation = body.Transform.LocalRotation;
+                animator.Rig = body.Transform;
+                break;
+        }
+        host.RunFrames(1);
+        var pose = animator.CurrentPose;
+        var expectedPosition = restPosition + Vector3.Transform(pose.Offset, restRotation);
+        var expectedRotation = Quaternion.Normalize(restRotation * pose.Rotation);
+        Assert.True(Vector3.Distance(expectedPosition, body.Transform.LocalPosition) < 1e-5f, $"{figure}, {change}: at {body.Transform.LocalPosition}, the pose puts it at {expectedPosition}");
+        Assert.True(Math.Abs(Quaternion.Dot(expectedRotation, body.Transform.LocalRotation)) > 0.999999f, $"{figure}, {change}: turned {body.Transform.LocalRotation}, the pose turns it {expectedRotation}");
     }
 
     private static bool SameBits(Quaternion a, Quaternion b) =>

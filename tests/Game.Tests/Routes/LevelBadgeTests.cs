@@ -65,17 +65,21 @@ public sealed class LevelBadgeTests : IDisposable
 
     // The camera stands on the line from the unit through its badge, so the unit is past the badge's limit while
     // the badge itself is inside it by half its offset; under a holder that scales, turns or stretches.
+    // A holder at rest (as units' holders are) is told apart from the others without its matrix.
     [Theory]
-    [InlineData(1f, 1f, 1f, 0f, 1.02f)]
-    [InlineData(3f, 3f, 3f, 0f, 1.02f)]
-    [InlineData(1f, 4f, 1f, 0.7f, 1.05f)]
-    [InlineData(2f, 2f, 2f, 2.1f, 3f)]
-    [InlineData(1f, 1f, 1f, 0f, 0.5f)]
+    [InlineData(1f, 1f, 1f, 0f, 1.02f, false)]
+    [InlineData(3f, 3f, 3f, 0f, 1.02f, false)]
+    [InlineData(1f, 4f, 1f, 0.7f, 1.05f, false)]
+    [InlineData(2f, 2f, 2f, 2.1f, 3f, false)]
+    [InlineData(1f, 1f, 1f, 0f, 0.5f, false)]
+    [InlineData(1f, 1f, 1f, 0f, 1.02f, true)]
+    [InlineData(1f, 1f, 1f, 0f, 1.03f, true)]
+    [InlineData(1f, 1f, 1f, 0f, 3f, true)]
     public void A_badge_near_its_limit_takes_the_exact_size_of_its_own_distance_whatever_its_unit_stands_under(
-        float sx, float sy, float sz, float turn, float unitPastLimit)
+        float sx, float sy, float sz, float turn, float unitPastLimit, bool holderAtRest)
     {
         var holder = new GameObject(_host, "Holder");
-        holder.Transform.LocalPosition = new Vector3(4, -1, 7);
+        holder.Transform.LocalPosition = holderAtRest ? Vector3.Zero : new Vector3(4, -1, 7);
         holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, turn);
         holder.Transform.LocalScale = new Vector3(sx, sy, sz);
         var badge = Unit(2, Vector3.Zero);
@@ -92,5 +96,38 @@ public sealed class LevelBadgeTests : IDisposable
         float exact = Math.Clamp(Vector3.Distance(_camera.Transform.Position, badge.Transform.Position) / badge.referenceDistance, 1f, badge.maxScale);
         Assert.Equal(new Vector3(exact), badge.Transform.LocalScale);
         if (unitPastLimit is > 1f and < 2f) Assert.True(exact < badge.maxScale, "the case must put the badge inside its limit");
+    }
+
+    // One change a frame; after each the badge must face the camera, whether the badge had work to do or not.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_badge_faces_the_camera_after_every_change_of_its_unit_or_the_camera(bool turnedHolder)
+    {
+        var holder = new GameObject(_host, "Holder");
+        if (turnedHolder) holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f);
+        var badge = Unit(3, new Vector3(1, 0, 2));
+        var unit = badge.Transform.Parent!;
+        unit.SetParent(holder.Transform, keepWorldPose: false);
+        var eye = _camera.Transform;
+        var changes = new (string What, Action Change)[]
+        {
+            ("nothing", () => { }),
+            ("the unit turns", () => unit.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f)),
+            ("the unit moves only", () => unit.LocalPosition += new Vector3(0.5f, 0, 0)),
+            ("the camera turns", () => eye.LookAt(new Vector3(3, 0, 1))),
+            ("both turn", () => { unit.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -1f); eye.LookAt(Vector3.Zero); }),
+            ("the holder turns", () => holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f)),
+            ("the holder comes to rest", () => holder.Transform.LocalRotation = Quaternion.Identity),
+            ("the badge is knocked off", () => badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f)),
+            ("nothing again", () => { }),
+        };
+        foreach (var (what, change) in changes)
+        {
+            change();
+            _host.RunFrames(1);
+            float dot = Math.Abs(Quaternion.Dot(eye.Rotation, badge.Transform.Rotation));
+            Assert.True(dot > 0.99999f, $"{what}: the badge turned {badge.Transform.Rotation}, the camera {eye.Rotation}");
+        }
     }
 }
