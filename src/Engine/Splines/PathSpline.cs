@@ -116,6 +116,17 @@ public sealed class PathSpline
         return Math.Min(bestDistance, _length);
     }
 
+    /// <summary>
+    /// The distance after which the mode repeats the route (once round a loop, there and back under Reverse);
+    /// infinity for the modes that hold at the ends, and for a route of no length.
+    /// </summary>
+    public float PeriodOf(EndOfPathMode mode) => !(_length > 0) ? float.PositiveInfinity : mode switch
+    {
+        EndOfPathMode.Loop => _length,
+        EndOfPathMode.Reverse => 2 * _length,
+        _ => float.PositiveInfinity,
+    };
+
     /// <summary>Maps any distance into 0..Length by the end mode; tells whether travel runs backwards there.</summary>
     public float MapDistance(float distance, EndOfPathMode mode, out bool backwards)
     {
