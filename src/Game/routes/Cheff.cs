@@ -111,8 +111,7 @@ public sealed class Cheff : Component, ISweepPath
     {
         if (pathSpline is null || _isTrick) return;
         Advance(speed * gameTime);
-        pathSpline.PoseAt(distanceTravelled, endOfPathMode, out var position, out var rotation);
-        Transform.SetWorldPose(position, rotation);
+        pathSpline.Place(Transform, distanceTravelled, endOfPathMode);
     }
 
     /// <summary>
