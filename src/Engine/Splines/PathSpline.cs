@@ -105,6 +105,16 @@ public sealed class PathSpline
         transform.SetWorldPose(position, backwards ? q * HalfTurnAboutUp : q);
     }
 
+    /// <summary>
+    /// Reads the samples a pose at this distance will use and gives a value made from them. Reading them for many
+    /// units in one go lets the reads overlap; one unit's step alone waits for each in turn.
+    /// </summary>
+    public float Touch(float distance, EndOfPathMode mode)
+    {
+        Locate(MapDistance(distance, mode, out _), out int i, out _);
+        return _poses[i].Rotation.W + _poses[i + 1].Position.X;
+    }
+
     /// <summary>The direction of travel at a distance, unit length.</summary>
     public Vector3 TangentAt(float distance, EndOfPathMode mode)
     {
