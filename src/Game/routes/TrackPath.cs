@@ -46,6 +46,7 @@ public sealed class TrackPath : Component
     // The units' distances are gathered first, so their reads do not wait on the samples' reads either.
     protected override void Update()
     {
+        if (path is null) return;
         int count = Math.Min(_trucks.Count, 128);
         Span<float> ahead = stackalloc float[count];
         Span<EndOfPathMode> modes = stackalloc EndOfPathMode[count];
