@@ -17,9 +17,12 @@ public static class FastPose
 
     public static void SetWorldPose(this Transform t, Vector3 position, Quaternion rotation)
     {
-        if (LocalIsWorld(t))
+        var p = t.Parent;
+        if (p is null || (p.Parent is null && p.LocalPosition == Vector3.Zero && p.LocalRotation == Quaternion.Identity))
         {
-            t.LocalPosition = position;
+            // A root holder that only scales (the units' holder makes the figures bigger) leaves turns as they are.
+            if (p is null || p.LocalScale == Vector3.One) t.LocalPosition = position;
+            else t.Position = position;
             t.LocalRotation = rotation;
         }
         else

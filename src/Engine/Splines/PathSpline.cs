@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -15,7 +16,8 @@ public sealed class PathSpline
     private Vector3[] _controlPoints = [];
     private Vector3[] _positions = [];
     private Vector3[] _tangents = [];
-    private Quaternion[] _rotations = [];
+    // Each sample's rotation and position side by side: a pose reads two neighbours, one or two cache lines.
+    private PoseSample[] _poses = [];
     private float _length;
     private float _spacing;
     private Vector3 _normal = Vector3.UnitY;
@@ -55,7 +57,7 @@ public sealed class PathSpline
     {
         float d = MapDistance(distance, mode, out _);
         Locate(d, out int i, out float f);
-        return Vector3.Lerp(_positions[i], _positions[i + 1], f);
+        return Vector3.Lerp(_poses[i].Position, _poses[i + 1].Position, f);
     }
 
     /// <summary>Faces the direction of travel (reversed on the way back under Reverse), with the route's normal as up.</summary>
@@ -64,7 +66,7 @@ public sealed class PathSpline
         float d = MapDistance(distance, mode, out bool backwards);
         Locate(d, out int i, out float f);
         // Neighbouring samples turn little, so a normalised blend is as good as a slerp here.
-        var q = Quaternion.Lerp(_rotations[i], _rotations[i + 1], f);
+        var q = Quaternion.Lerp(_poses[i].Rotation, _poses[i + 1].Rotation, f);
         // Facing back along the route is a half turn about the unit's own up.
         return backwards ? q * HalfTurnAboutUp : q;
     }
@@ -79,9 +81,38 @@ public sealed class PathSpline
     {
         float d = MapDistance(distance, mode, out bool backwards);
         Locate(d, out int i, out float f);
-        position = Vector3.Lerp(_positions[i], _positions[i + 1], f);
-        var q = Quaternion.Lerp(_rotations[i], _rotations[i + 1], f);
+        ref readonly var a = ref _poses[i];
+        ref readonly var b = ref _poses[i + 1];
+        position = Vector3.Lerp(a.Position, b.Position, f);
+        var q = Quaternion.Lerp(a.Rotation, b.Rotation, f);
         rotation = backwards ? q * HalfTurnAboutUp : q;
+    }
+
+    /// <summary>
+    /// Sets an object's world pose to the route's pose at a distance, as <see cref="PoseAt"/> reads it. The turn is
+    /// handed over before its normalisation: the transform normalises what it is given, and once is enough.
+    /// </summary>
+    public void Place(Transform transform, float distance, EndOfPathMode mode)
+    {
+        float d = MapDistance(distance, mode, out bool backwards);
+        Locate(d, out int i, out float f);
+        ref readonly var a = ref _poses[i];
+        ref readonly var b = ref _poses[i + 1];
+        var position = Vector3.Lerp(a.Position, b.Position, f);
+        // The blend Quaternion.Lerp makes, the short way round.
+        var to = Quaternion.Dot(a.Rotation, b.Rotation) >= 0 ? b.Rotation : -b.Rotation;
+        var q = a.Rotation * (1 - f) + to * f;
+        transform.SetWorldPose(position, backwards ? q * HalfTurnAboutUp : q);
+    }
+
+    /// <summary>
+    /// Reads the samples a pose at this distance will use and gives a value made from them. Reading them for many
+    /// units in one go lets the reads overlap; one unit's step alone waits for each in turn.
+    /// </summary>
+    public float Touch(float distance, EndOfPathMode mode)
+    {
+        Locate(MapDistance(distance, mode, out _), out int i, out _);
+        return _poses[i].Rotation.W + _poses[i + 1].Position.X;
     }
 
     /// <summary>The direction of travel at a distance, unit length.</summary>
@@ -116,6 +147,17 @@ public sealed class PathSpline
         return Math.Min(bestDistance, _length);
     }
 
+    /// <summary>
+    /// The distance after which the mode repeats the route (once round a loop, there and back under Reverse);
+    /// infinity for the modes that hold at the ends, and for a route of no length.
+    /// </summary>
+    public float PeriodOf(EndOfPathMode mode) => !(_length > 0) ? float.PositiveInfinity : mode switch
+    {
+        EndOfPathMode.Loop => _length,
+        EndOfPathMode.Reverse => 2 * _length,
+        _ => float.PositiveInfinity,
+    };
+
     /// <summary>Maps any distance into 0..Length by the end mode; tells whether travel runs backwards there.</summary>
     public float MapDistance(float distance, EndOfPathMode mode, out bool backwards)
     {
@@ -125,14 +167,15 @@ public sealed class PathSpline
         {
             case EndOfPathMode.Loop:
             {
-                float d = distance % _length;
+                // A unit keeps its distance within the lap, so the remainder is mostly the distance itself.
+                float d = distance >= 0 && distance < _length ? distance : distance % _length;
                 if (d < 0) d += _length;
                 return d;
             }
             case EndOfPathMode.Reverse:
             {
                 float period = 2 * _length;
-                float d = distance % period;
+                float d = distance >= 0 && distance < period ? distance : distance % period;
                 if (d < 0) d += period;
                 if (d <= _length) return d;
                 backwards = true;
@@ -203,8 +246,8 @@ public sealed class PathSpline
             }
             _tangents[s] = SafeNormalize(next - prev, Vector3.UnitZ);
         }
-        _rotations = new Quaternion[samples + 1];
-        for (int s = 0; s <= samples; s++) _rotations[s] = Transform.LookRotation(_tangents[s], _normal);
+        _poses = new PoseSample[samples + 1];
+        for (int s = 0; s <= samples; s++) _poses[s] = new PoseSample(Transform.LookRotation(_tangents[s], _normal), _positions[s]);
     }
 
     /// <summary>Uniform Catmull-Rom between control points seg and seg + 1.</summary>
@@ -231,5 +274,12 @@ public sealed class PathSpline
     {
         float len = v.Length();
         return len > 1e-8f ? v / len : fallback;
+    }
+
+    [StructLayout(LayoutKind.Sequential, Size = 32)]
+    private readonly struct PoseSample(Quaternion rotation, Vector3 position)
+    {
+        public readonly Quaternion Rotation = rotation;
+        public readonly Vector3 Position = position;
     }
 }

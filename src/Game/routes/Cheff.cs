@@ -110,9 +110,25 @@ public sealed class Cheff : Component, ISweepPath
     private void Step(float gameTime)
     {
         if (pathSpline is null || _isTrick) return;
-        distanceTravelled += speed * gameTime;
-        pathSpline.PoseAt(distanceTravelled, endOfPathMode, out var position, out var rotation);
-        Transform.SetWorldPose(position, rotation);
+        Advance(speed * gameTime);
+        pathSpline.Place(Transform, distanceTravelled, endOfPathMode);
+    }
+
+    /// <summary>
+    /// Moves the unit along its route. On a looping route the distance is kept within one period: a float that
+    /// grows for days loses the precision a frame's advance needs, and the unit would slow and then stop.
+    /// </summary>
+    internal void Advance(float delta)
+    {
+        distanceTravelled += delta;
+        if (pathSpline is null) return;
+        float period = pathSpline.PeriodOf(endOfPathMode);
+        if (!(distanceTravelled >= period) || !float.IsFinite(distanceTravelled)) return;
+        // Just past the period the subtraction is exact, so the pose reads the same as unwrapped.
+        float wrapped = distanceTravelled < 2 * period ? distanceTravelled - period : distanceTravelled % period;
+        // The trigger sweep measures from the last checked distance: it moves by the same amount.
+        _checkedDistance -= distanceTravelled - wrapped;
+        distanceTravelled = wrapped;
     }
 
     public void MakeATimeSpeedChange(float timeToUseSpeed, float newSpeed)

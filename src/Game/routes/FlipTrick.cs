@@ -60,7 +60,7 @@ public sealed class FlipTrick : Trick
     {
         float dt = GlobalSpeedController.ModifiedFixedDeltaTime;
         remaining -= dt;
-        unit.distanceTravelled += unit.speed * trackSpeedModifier * dt;
+        unit.Advance(unit.speed * trackSpeedModifier * dt);
         if (spline is not null)
         {
             spline.PoseAt(unit.distanceTravelled, mode, out var position, out var rotation);

@@ -1,5 +1,6 @@
 using Engine;
 using ItemsCollector;
+using Pexaro.Utils;
 
 /// <summary>
 /// One route: its spline, its capacity, the units on it in the order they were added, and its trigger points.
@@ -19,6 +20,7 @@ public sealed class TrackPath : Component
     private List<Cheff> _trucks = new();
     internal int currentMaxTrack;
     internal float spawnSaveDistance;
+    private float _touched;
 
     public IReadOnlyList<Cheff> Trucks => _trucks;
     public bool IsFull => _trucks.Count >= currentMaxTrack;
@@ -38,6 +40,26 @@ public sealed class TrackPath : Component
         if (maxTracksCount > 0) spawnSaveDistance = path.Length / maxTracksCount;
         else EngineLog.Warning($"Route '{Name}' has maxTracksCount {maxTracksCount}; new units are placed level with the last one");
         currentMaxTrack = startMaxTracksCount;
+    }
+
+    // Runs before the units' own steps: their route samples are read here together, so the steps find them near.
+    // The units' distances are gathered first, so their reads do not wait on the samples' reads either.
+    protected override void Update()
+    {
+        if (path is null) return;
+        int count = Math.Min(_trucks.Count, 128);
+        Span<float> ahead = stackalloc float[count];
+        Span<EndOfPathMode> modes = stackalloc EndOfPathMode[count];
+        float step = GlobalSpeedController.SpeedModifier * Host.Time.DeltaTime;
+        for (int i = 0; i < ahead.Length; i++)
+        {
+            var unit = _trucks[i];
+            ahead[i] = unit.distanceTravelled + unit.speed * step;
+            modes[i] = unit.endOfPathMode;
+        }
+        float sink = 0;
+        for (int i = 0; i < ahead.Length; i++) sink += path.Touch(ahead[i], modes[i]);
+        _touched = sink;
     }
 
     /// <summary>Sets the capacity; units already above it stay.</summary>

@@ -32,6 +32,18 @@ public sealed class PathSplinePoseTests
         }
     }
 
+    [Theory]
+    [InlineData(true, EndOfPathMode.Loop)]
+    [InlineData(false, EndOfPathMode.Reverse)]
+    [InlineData(false, EndOfPathMode.Stop)]
+    public void Touching_ahead_reads_inside_the_route_for_any_distance(bool closed, EndOfPathMode mode)
+    {
+        var spline = new PathSpline(Corners, closed);
+        float length = spline.Length;
+        foreach (float d in new[] { 0f, length, length * 2f, -length * 1.3f, 9.5e6f, float.NaN, float.PositiveInfinity, float.NegativeInfinity })
+            Assert.True(float.IsFinite(spline.Touch(d, mode)), $"at {d}");
+    }
+
     private static int[] Bits(Vector3 v) => [BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z)];
 
     private static int[] Bits(Quaternion q) =>

@@ -95,9 +95,15 @@ public sealed class PathPointTests : IDisposable
         _w.Host.RunFrames(1, frame);
         GlobalSpeedController.ChangeSpeed(modifier);
         float from = unit.distanceTravelled;
-        _w.Host.RunFrames((int)MathF.Ceiling(150 / (unit.speed * modifier * frame)), frame);
-        float to = unit.distanceTravelled;
         float length = _w.Routes[0].Path.Length;
+        // The unit's distance is kept within a lap: the way travelled is summed frame by frame (each under a lap).
+        float to = from;
+        for (int i = (int)MathF.Ceiling(150 / (unit.speed * modifier * frame)); i > 0; i--)
+        {
+            float before = unit.distanceTravelled;
+            _w.Host.RunFrames(1, frame);
+            to += (unit.distanceTravelled - before + length) % length;
+        }
         foreach (var (point, at) in points)
         {
             // Passes of the point's place between the two distances (its trigger reaches 0.6 either side).
