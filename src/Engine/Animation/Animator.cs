@@ -104,16 +104,8 @@ public sealed class Animator : Component
             return;
         }
         Enter(state, blend: 0f);
-        if (state.Clip.Loop)
-        {
-            float whole = MathF.Floor(normalizedTime);
-            _loops = (long)whole;
-            _point = normalizedTime - whole;
-        }
-        else
-        {
-            _point = normalizedTime;
-        }
+        if (state.Clip.Loop) CarryLoops(normalizedTime);
+        else _point = normalizedTime;
     }
 
     public void StartPlayback()
@@ -166,20 +158,29 @@ public sealed class Animator : Component
             after = Math.Min(after, 1f);
             _point = after;
         }
-        else if (after >= 1f || after < 0f)
-        {
-            float whole = MathF.Floor(after);
-            _loops += (long)whole;
-            _point = after - whole;
-        }
         else
         {
-            _point = after;
+            CarryLoops(after);
         }
         float shown = _point;
         if (after > before && clip.HasEvents) FireEvents(clip, before, after, fromStart);
         // An event handler may have moved the animator on; its pose shows next frame.
         if (_state == playing) ApplyPose(clip.Sample(shown), dt);
+    }
+
+    // A looping clip's point past its loop (or before it) moves its whole loops into the count.
+    private void CarryLoops(float point)
+    {
+        if (point >= 1f || point < 0f)
+        {
+            float whole = MathF.Floor(point);
+            _loops += (long)whole;
+            _point = point - whole;
+        }
+        else
+        {
+            _point = point;
+        }
     }
 
     private void TakeTransition()

@@ -12,13 +12,17 @@ public static class FastPose
     public static bool LocalIsWorld(Transform t)
     {
         var p = t.Parent;
-        return p is null || (p.Parent is null && p.LocalPosition == Vector3.Zero && p.LocalRotation == Quaternion.Identity && p.LocalScale == Vector3.One);
+        return p is null || (IsUnturnedRoot(p) && p.LocalScale == Vector3.One);
     }
+
+    // A root at the origin without a turn: under it a turn is the same locally and in the world, whatever its scale.
+    private static bool IsUnturnedRoot(Transform p) =>
+        p.Parent is null && p.LocalPosition == Vector3.Zero && p.LocalRotation == Quaternion.Identity;
 
     public static void SetWorldPose(this Transform t, Vector3 position, Quaternion rotation)
     {
         var p = t.Parent;
-        if (p is null || (p.Parent is null && p.LocalPosition == Vector3.Zero && p.LocalRotation == Quaternion.Identity))
+        if (p is null || IsUnturnedRoot(p))
         {
             // A root holder that only scales (the units' holder makes the figures bigger) leaves turns as they are.
             if (p is null || p.LocalScale == Vector3.One) t.LocalPosition = position;

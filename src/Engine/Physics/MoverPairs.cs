@@ -84,7 +84,7 @@ internal sealed class MoverPairs
     {
         ref var sp = ref sweeps[p];
         ref var sq = ref sweeps[q];
-        if ((sp.LayerMask & sq.LayerBit) == 0 || !Overlap(sp, sq)) return;
+        if ((sp.LayerMask & sq.LayerBit) == 0 || !TriggerNarrowPhase.BoundsOverlap(sp.Min, sp.Max, sq.Min, sq.Max)) return;
         if (p < q) Add(p, q, cells);
         else Add(q, p, cells);
     }
@@ -123,7 +123,4 @@ internal sealed class MoverPairs
                 if (SpatialHash.Bucket(x, z) == bucket) return true;
         return false;
     }
-
-    private static bool Overlap(in MoverSweep a, in MoverSweep b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 }

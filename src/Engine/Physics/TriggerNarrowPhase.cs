@@ -100,6 +100,7 @@ internal sealed class TriggerNarrowPhase
     private static bool MayMeet(bool triggerA, bool triggerB, GameObject ownerA, GameObject ownerB, uint layerMaskA, uint layerBitB) =>
         (triggerA || triggerB) && ownerA != ownerB && (layerMaskA & layerBitB) != 0;
 
-    private static bool BoundsOverlap(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
+    /// <summary>Whether two boxes, each given by its lowest and highest corner, overlap or touch.</summary>
+    internal static bool BoundsOverlap(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
         minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z;
 }
